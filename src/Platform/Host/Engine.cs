@@ -1,0 +1,115 @@
+namespace Quorvane.Platform;
+
+/// <summary>
+/// The process-wide services of the platform layer. A host (the desktop window or the headless
+/// host of tests) calls <see cref="Reset"/> once and then <see cref="FrameLoop.RunFrame"/> per frame.
+/// </summary>
+public static class Engine
+{
+    public static double TimeExact { get; internal set; }
+    public static double RealTimeExact { get; internal set; }
+    /// <summary>Seconds of game time since start.</summary>
+    public static float Time => (float)TimeExact;
+    /// <summary>Real seconds since start (for counters of real play time).</summary>
+    public static float RealTime => (float)RealTimeExact;
+    public static float DeltaTime { get; internal set; } = 1f / 60f;
+    public static long FrameCount { get; internal set; }
+
+    public static IRandom Random { get; set; } = new GlobalRandom();
+    public static Preferences Prefs { get; set; } = new();
+    public static SceneManager Scenes { get; private set; } = new();
+    public static PoolRegistry Pools { get; private set; } = new();
+    public static Localization Loc { get; private set; } = new();
+    public static DebugLog Log { get; private set; } = new();
+    public static PlayRecord Record { get; private set; } = new();
+    public static AudioMixer Audio { get; private set; } = new();
+    public static IHapticsDevice Haptics { get; set; } = new RecordingHaptics();
+    public static IDevice Device { get; set; } = new HeadlessDevice();
+    public static ClipLibrary Clips { get; private set; } = new();
+    public static TweenRunner Tweens { get; private set; } = new();
+    public static RoutineRunner Routines { get; private set; } = new();
+    public static GestureRecognizer Gestures { get; private set; } = new();
+    public static ScreenInfo Screen { get; private set; } = new();
+    public static FrameLoop Frames { get; private set; } = new();
+
+    /// <summary>The assets folder (art, clips, lang, fonts).</summary>
+    public static string AssetsPath { get; set; } = FindAssets();
+    /// <summary>The folder of the save and preferences.</summary>
+    public static string DataPath { get; set; } = DefaultDataPath();
+
+    /// <summary>Raised by the host when the window gains (true) or loses (false) focus.</summary>
+    public static event Action<bool>? FocusChanged;
+    /// <summary>Raised by the host when the application is paused (true, minimised) or resumed.</summary>
+    public static event Action<bool>? PauseChanged;
+    /// <summary>Raised once before the process quits.</summary>
+    public static event Action? Quitting;
+    public static bool HasFocus { get; private set; } = true;
+    public static bool QuitRequested { get; private set; }
+
+    public static void RaiseFocus(bool focused)
+    {
+        HasFocus = focused;
+        if (!focused) Gestures.Abort();
+        FocusChanged?.Invoke(focused);
+    }
+
+    public static void RaisePause(bool paused) => PauseChanged?.Invoke(paused);
+
+    public static void RaiseQuitting() => Quitting?.Invoke();
+
+    /// <summary>Asks the host to close the application after this frame.</summary>
+    public static void Quit() => QuitRequested = true;
+
+    /// <summary>Starts a fresh world: every service new, the clock at zero.</summary>
+    public static void Reset(string? assetsPath = null, string? dataPath = null, Preferences? prefs = null)
+    {
+        TimeExact = 0;
+        RealTimeExact = 0;
+        FrameCount = 0;
+        DeltaTime = 1f / 60f;
+        FocusChanged = null;
+        PauseChanged = null;
+        Quitting = null;
+        HasFocus = true;
+        QuitRequested = false;
+        if (assetsPath != null) AssetsPath = assetsPath;
+        if (dataPath != null) DataPath = dataPath;
+        Log = new DebugLog();
+        Record = new PlayRecord();
+        Routines = new RoutineRunner();
+        Tweens = new TweenRunner();
+        Frames = new FrameLoop();
+        Scenes = new SceneManager();
+        Pools = new PoolRegistry();
+        Loc = new Localization();
+        Audio = new AudioMixer();
+        Clips = new ClipLibrary();
+        Gestures = new GestureRecognizer();
+        Screen = new ScreenInfo();
+        Haptics = new RecordingHaptics();
+        Device = new HeadlessDevice();
+        Random = new GlobalRandom();
+        Prefs = prefs ?? new Preferences();
+    }
+
+    public static string DefaultDataPath()
+    {
+        var env = Environment.GetEnvironmentVariable("QUORVANE_DATA");
+        if (!string.IsNullOrWhiteSpace(env)) return env;
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Quorvane");
+    }
+
+    /// <summary>The assets folder: QUORVANE_ASSETS, else "assets" beside the program or in a parent folder.</summary>
+    public static string FindAssets()
+    {
+        var env = Environment.GetEnvironmentVariable("QUORVANE_ASSETS");
+        if (!string.IsNullOrWhiteSpace(env)) return env;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "lang")) || Directory.Exists(Path.Combine(candidate, "clips")))
+                return candidate;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "assets");
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Quorvane.Platform;
+
+public sealed partial class Node
+{
+    private Vector3 localPosition;
+    private float localRotation;
+    private Vector3 localScale = Vector3.One;
+
+    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+
+    /// <summary>Rotation about z, in degrees.</summary>
+    public float LocalRotation { get => localRotation; set => localRotation = value; }
+
+    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+
+    internal void InvalidateTransform() { }
+
+    /// <summary>Local-to-parent transform of the plane (x, y).</summary>
+    public Matrix3x2 LocalMatrix =>
+        Matrix3x2.CreateScale(localScale.X, localScale.Y)
+        * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
+        * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+
+    /// <summary>Local-to-world transform of the plane (x, y).</summary>
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            var m = LocalMatrix;
+            for (var p = parent; p != null; p = p.parent) m *= p.LocalMatrix;
+            return m;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            var p2 = parent == null ? new Vector2(localPosition.X, localPosition.Y)
+                : Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parent.WorldMatrix);
+            return new Vector3(p2, localPosition.Z + (parent?.Position.Z ?? 0));
+        }
+        set
+        {
+            if (parent == null) { localPosition = value; return; }
+            Matrix3x2.Invert(parent.WorldMatrix, out var inv);
+            var l = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+            localPosition = new Vector3(l, value.Z - parent.Position.Z);
+        }
+    }
+
+    /// <summary>World rotation about z, in degrees.</summary>
+    public float Rotation
+    {
+        get
+        {
+            float r = localRotation;
+            for (var p = parent; p != null; p = p.parent) r += p.localRotation;
+            return r;
+        }
+        set => localRotation = value - (parent?.Rotation ?? 0f);
+    }
+
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = localScale;
+            for (var p = parent; p != null; p = p.parent) s *= p.localScale;
+            return s;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = Vector2.Transform(new Vector2(local.X, local.Y), WorldMatrix);
+        return new Vector3(p, local.Z + Position.Z);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix3x2.Invert(WorldMatrix, out var inv);
+        var p = Vector2.Transform(new Vector2(world.X, world.Y), inv);
+        return new Vector3(p, world.Z - Position.Z);
+    }
+}
