@@ -1,0 +1,193 @@
+using System.Numerics;
+using Quorvane.Platform;
+
+namespace Quorvane;
+
+/// <summary>
+/// The game screen "GameScene": its controllers, anchors and counters, and the templates of the
+/// object pool "Game" that the run takes pieces, tiles, menus and effects from.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "GameScene";
+
+    /// <summary>Pool templates of one-shot particle effects that give themselves back after a while.</summary>
+    private static readonly string[] TimedParticles =
+    {
+        "CurseAttackPart1", "CurseAttackPart2", "KeyCollectSparkle", "SparkParticle", "RobotDebris",
+        "SparkParticleCyborg", "IceAttackPart", "TileDust", "ShieldHit", "FireballAttackPart", "GlassParticle",
+        "GhostParticle1", "GhostParticle2", "MysterySmokeParticle", "HitDustLeft",
+    };
+
+    /// <summary>Particle effects that stay until their owner gives them back.</summary>
+    private static readonly string[] HeldParticles = { "CurseParticle", "IceParticle", "BoosterParticle", "BombDropPart" };
+
+    private static readonly string[] Sprites = { "Hook", "Rope", "ICE", "Coin", "playerArmor" };
+
+    private static readonly string[] Clips =
+    {
+        "BOMB", "FX_DEAD", "BOMB_EXPLODE", "FLASH", "FX_FIREBALL", "FX_TELEPORT", "FX_Steal", "playerGhost",
+        "FX_Arrow", "CheeseFloater", "ScrapMetalFloater", "IceBlock",
+    };
+
+    public static void Register() => Engine.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        GameServices.EnsureCreated();
+        RegisterTemplates();
+
+        var root = new Node("GameScreen");
+        var gameAnchor = new Node("GameAnchor", root);
+        var boardAnchor = new Node("BoardAnchor", gameAnchor) { LocalPosition = new Vector3(-412.5f, 300f, 0) };
+        var unitAnchor = new Node("UnitAnchor", gameAnchor);
+
+        var controllerNode = new Node("GameController", root);
+        var gc = controllerNode.AddComponent<GameController>();
+        gc.mapController = controllerNode.AddComponent<MapController>();
+        gc.layerManager = controllerNode.AddComponent<LayerManager>();
+        gc.modifierController = controllerNode.AddComponent<ModifierController>();
+        gc.gameStateCreator = controllerNode.AddComponent<GameStateCreator>();
+        gc.interactionController = new Node("InteractionController", root).AddComponent<InteractionController>();
+        gc.animationController = new Node("AnimationController", root).AddComponent<AnimationController>();
+        gc.animationPool = new Node("AnimationPool", root).AddComponent<AnimationPoolController>();
+        gc.animationPool.Node.SetActive(true);
+        gc.tutorialController = new Node("TutorialController", root).AddComponent<TutorialController>();
+        gc.tutorialController.GC = gc;
+        gc.uIController = BuildCounters(root);
+
+        gc.GameAnchor = gameAnchor;
+        gc.BoardAnchor = boardAnchor;
+        gc.UnitAnchor = unitAnchor;
+        gc.tableMask = new Node("tableMask", gameAnchor);
+        gc.tableMask.SetActive(false);
+        gc.glass = new Node("glass", gameAnchor);
+
+        var cyborg = new Node("Cyborg", gameAnchor) { LocalPosition = new Vector3(0, 800, 0) };
+        gc.cyborgAnimationController = cyborg.AddComponent<CyborgAnimationController>();
+        gc.cyborgHead = new[] { new Node("cyborgHead", cyborg) };
+        gc.cyborgBody = new[] { new Node("cyborgBody", cyborg) };
+        gc.cyborgClock = new Node("cyborgClock", cyborg);
+    }
+
+    private static UIController BuildCounters(Node root)
+    {
+        var hud = new Node("UI", root);
+        var ui = hud.AddComponent<UIController>();
+        TextRenderer Text(string name) => new Node(name, hud).AddComponent<TextRenderer>();
+        ui.turnText = Text("turnText");
+        ui.staminaText = Text("staminaText");
+        ui.foodText = Text("foodText");
+        ui.depthText = Text("depthText");
+        ui.tubeTurnText = Text("tubeTurnText");
+        ui.tubeStaminaText = Text("tubeStaminaText");
+        var pause = new Node("PauseButton", hud) { Tag = "button" };
+        ui.pauseButton = pause.AddComponent<TouchControl>();
+        ui.pauseButton.Handler = "Pause";
+        ui.pauseButton.Target = ui;
+        ui.tableDrawer = new Node("tableDrawer", hud).AddComponent<SpriteRenderer>();
+        ui.PauseMenu = () => new Node("PauseMenu").AddComponent<PauseMenuController>().Node;
+        ui.ResultMenu = () => new Node("ResultMenu").AddComponent<ResultMenuController>().Node;
+        return ui;
+    }
+
+    /// <summary>Registers every template of the pool "Game" (templates survive scene loads).</summary>
+    public static void RegisterTemplates()
+    {
+        var pool = Engine.Pools["Game"];
+        foreach (var name in new[] { "Player", "Enemy", "Key", "Apple", "Scrap", "Bomb", "Unit" })
+            pool.Register(name, () => MakeUnit(name));
+        pool.Register("Tile", MakeTile);
+        pool.Register("ModMenu", () => new Node("ModMenu").AddComponent<ModMenuController>().Node);
+        pool.Register("ModDraftMenu", () => new Node("ModDraftMenu").AddComponent<ModDraftMenuController>().Node);
+        pool.Register("WarningIcon", () =>
+        {
+            var n = new Node("WarningIcon");
+            n.AddComponent<WarningIconController>().icon = n.AddComponent<SpriteRenderer>();
+            return n;
+        });
+        pool.Register("KillIcon", () =>
+        {
+            var n = new Node("KillIcon");
+            n.AddComponent<KillIconController>().icon = n.AddComponent<SpriteRenderer>();
+            return n;
+        });
+        pool.Register("TutorialBubble", () =>
+        {
+            var n = new Node("TutorialBubble");
+            n.AddComponent<TutorialBubbleController>().text = new Node("text", n).AddComponent<TextRenderer>();
+            return n;
+        });
+        foreach (var name in TimedParticles)
+            pool.Register(name, () =>
+            {
+                var n = new Node(name);
+                n.AddComponent<ParticleEmitter>();
+                n.AddComponent<PoolAfterSeconds>();
+                return n;
+            });
+        foreach (var name in HeldParticles)
+            pool.Register(name, () =>
+            {
+                var n = new Node(name);
+                n.AddComponent<ParticleEmitter>();
+                return n;
+            });
+        foreach (var name in Sprites)
+            pool.Register(name, () =>
+            {
+                var n = new Node(name);
+                n.AddComponent<SpriteRenderer>().Sprite = name;
+                return n;
+            });
+        foreach (var name in Clips)
+            pool.Register(name, () =>
+            {
+                var n = new Node(name);
+                n.AddComponent<VectorClip>().ClipName = name;
+                return n;
+            });
+    }
+
+    private static Node MakeUnit(string template)
+    {
+        var n = new Node(template);
+        var unit = n.AddComponent<Unit>();
+        var ui = n.AddComponent<UnitUI>();
+        var anim = n.AddComponent<UnitAnimationController>();
+        unit.unitUI = ui;
+        unit.unitAnimationController = anim;
+        ui.unit = unit;
+        ui.unitAnimationController = anim;
+        anim.unit = unit;
+        ui.unitBg = new Node("unitBg", n).AddComponent<SpriteRenderer>();
+        ui.unitIcon = new Node("unitIcon", n).AddComponent<SpriteRenderer>();
+        ui.dust = new Node("dust", n).AddComponent<ParticleEmitter>();
+        ui.enemyKeyPart = new Node("enemyKeyPart", n).AddComponent<ParticleEmitter>();
+        var swf = new Node("SWF", n);
+        anim.SWF = swf.AddComponent<VectorClip>();
+        anim.SWFTransform = swf;
+        return n;
+    }
+
+    private static Node MakeTile()
+    {
+        var n = new Node("Tile");
+        var tile = n.AddComponent<Tile>();
+        var ui = n.AddComponent<TileUI>();
+        tile.tileUI = ui;
+        ui.tile = tile;
+        SpriteRenderer Sprite(string name) => new Node(name, n).AddComponent<SpriteRenderer>();
+        ui.tileBg = Sprite("tileBg");
+        ui.tileBg.Sprite = "boardTile";
+        ui.tileBgBorder = Sprite("tileBgBorder");
+        ui.tileSplatter = Sprite("tileSplatter");
+        ui.tileIcon = Sprite("tileIcon");
+        ui.tileIconSmall = Sprite("tileIconSmall");
+        ui.tileStateIcon = Sprite("tileStateIcon");
+        ui.tileStateCurseIcon = Sprite("tileStateCurseIcon");
+        ui.tileScrews = new[] { Sprite("screw0"), Sprite("screw1"), Sprite("screw2"), Sprite("screw3") };
+        ui.tileAnimation = n.AddComponent<SpriteClipPlayer>();
+        return n;
+    }
+}

@@ -1,0 +1,34 @@
+using Quorvane.Platform;
+
+namespace Quorvane;
+
+/// <summary>Play Games scores and achievements.</summary>
+public sealed class HighscoreAchievementManager : Component
+{
+    public enum ScoreType { normal, draft, limit }
+
+    public enum AchievementType { completenormal, twokills, pacifist, cursed, quick }
+
+    public static HighscoreAchievementManager? Instance;
+
+    /// <summary>The achievements reported in this process, in order.</summary>
+    public List<AchievementType> reportedAchievements = new();
+    /// <summary>A Play Games sign-in has completed in this process.</summary>
+    public bool isSignedIn;
+
+    public override void Awake() => ServiceInstance.Claim(ref Instance, this);
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Records an achievement; nothing in the tutorial or while not every item type is in play.</summary>
+    public void ReportAchievement(AchievementType type)
+    {
+        if (GameController.IsTutorial()) return;
+        if (PersistenDataManager.Instance == null || !PersistenDataManager.Instance.HasUnlockedAllItems()) return;
+        reportedAchievements.Add(type);
+        // TODO: Play Games achievements (unlock the configured one when signed in)
+    }
+}
