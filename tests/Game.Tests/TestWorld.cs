@@ -19,4 +19,25 @@ internal static class TestWorld
         host.LoadScene(GameScene.Name);
         return GameController.Instance ?? throw new InvalidOperationException("GameScene has no controller.");
     }
+
+    /// <summary>A fresh world whose save store has read the given stored text (or none).</summary>
+    public static PersistenDataManager NewStore(string? storedSave = null)
+    {
+        _ = new HeadlessHost();
+        if (storedSave != null) Engine.Prefs.SetString(PersistenDataManager.PreferenceKey, storedSave);
+        GameServices.EnsureCreated();
+        return PersistenDataManager.Instance!;
+    }
+
+    /// <summary>The stored form of a save whose three inner texts are given (null leaves a member absent).</summary>
+    public static string Outer(string? general = null, string? highscores = null, string? unlocks = null)
+    {
+        var parts = new List<string>();
+        if (highscores != null) parts.Add("\"highscoresData\":" + Quote(highscores));
+        if (unlocks != null) parts.Add("\"unlocksData\":" + Quote(unlocks));
+        if (general != null) parts.Add("\"generalSaveDataData\":" + Quote(general));
+        return "{" + string.Join(",", parts) + "}";
+    }
+
+    private static string Quote(string inner) => Json.Serialize(inner);
 }
