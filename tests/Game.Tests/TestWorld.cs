@@ -21,12 +21,14 @@ internal static class TestWorld
     }
 
     /// <summary>A fresh world whose save store has read the given stored text (or none).</summary>
-    public static PersistenDataManager NewStore(string? storedSave = null)
+    public static PersistenDataManager NewStore(string? storedSave = null) => NewStoreWithHost(storedSave).store;
+
+    public static (HeadlessHost host, PersistenDataManager store) NewStoreWithHost(string? storedSave = null)
     {
-        _ = new HeadlessHost();
+        var host = new HeadlessHost();
         if (storedSave != null) Engine.Prefs.SetString(PersistenDataManager.PreferenceKey, storedSave);
         GameServices.EnsureCreated();
-        return PersistenDataManager.Instance!;
+        return (host, PersistenDataManager.Instance!);
     }
 
     /// <summary>The stored form of a save whose three inner texts are given (null leaves a member absent).</summary>
