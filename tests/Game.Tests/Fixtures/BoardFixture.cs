@@ -1,0 +1,387 @@
+// A compact text board for run-core tests: one line per row, one cell per tile, written as
+//
+//     var board = BoardFixture.Load(
+//         "P:Sword   .        E:Bow    .",
+//         ".         X        .        .",
+//         "E:Shield+armor  .  K        .:Spear@curse2",
+//         ".         .        .        W");
+//
+// Rows run from the top (y = 0) down and cells from the left (x = 0), separated by spaces;
+// missing rows and cells are empty tiles. A cell is  [piece][:item[,item...]][+flag...][@tile...]
+//
+//   piece  P player, E enemy, K key, A food, S scrap, B bomb, W wall (the tile is blocked),
+//          . or nothing: no piece; X alone: an empty exit tile.
+//   :item  the tile's current item, which a player or enemy there wields ("Sword" ... "Mirror").
+//          "Mystery=Bow" is a mystery tile hiding a Bow. Further items after commas make the
+//          rest of the tile's list in cycling order ("E:Sword,Bow" lists [Sword, Bow]); with one
+//          item the list is [item] followed by the first two of Sword, Shield, Bow, Dagger that
+//          differ from it, so "E:Shield" lists [Shield, Sword, Bow] and moves on to Sword.
+//          No item: the tile holds nothing (None, empty list).
+//   +flag  on the piece: armor, stunned, key, summoned, frozen or frozenN (ice counter N,
+//          default 3; the piece puts its item down), cursed or cursedN (curse counter N, default 3).
+//          Enemies never get armour but from +armor, whatever the depth.
+//   @tile  on the tile: exit, blocked, curseN (a curse tile with N turns), iceN (an ice tile).
+//          Tile states are applied after the pieces, so a piece can stand on one.
+//
+// Load builds "GameScene" headless, stops the run start before anything is spawned and lays the
+// board out as written: `units` holds the player first, then the other pieces in row order;
+// `exit` is the tile marked X or @exit (null when there is none); `canTap` is true. Options set
+// the mode (written to "gameMode" and `gameType`), the depth, the modifiers and the generator
+// (installed once the board stands, so the board's own set-up draws none of its values).
+//
+// Then: `board.Marks(dir)` sets `swipeDir` and runs the swipe rules; `board.Attack(unit)` runs
+// that piece's `CoAttack` to its end; `board.Commit(dir)` steps the marked pieces as the move
+// commit does (without its tweens) and runs `CoNextTurn` to its end; `board.Run(owner, routine)`
+// runs any routine to its end. `board.Cell(x, y)` / `board.Tile(x, y)` read the board back.
+using System.Numerics;
+using Quorvane.Platform;
+
+namespace Quorvane.Tests.Fixtures;
+
+public sealed class BoardOptions
+{
+    public string Mode { get; init; } = "normal";
+    public int Depth { get; init; } = 1;
+    public IRandom? Random { get; init; }
+    public ModifierController.Modifier[] Modifiers { get; init; } = Array.Empty<ModifierController.Modifier>();
+}
+
+public sealed class BoardFixture
+{
+    public HeadlessHost Host { get; }
+    public GameController GC { get; }
+
+    private BoardFixture(HeadlessHost host, GameController gc)
+    {
+        Host = host;
+        GC = gc;
+    }
+
+    public static BoardFixture Load(params string[] rows) => Load(new BoardOptions(), rows);
+
+    public static BoardFixture Load(BoardOptions options, params string[] rows)
+    {
+        var host = TestWorld.NewHost("normal");
+        var gc = TestWorld.LoadGameScene(host);
+        // the controller starts in the next frame: the run start builds the board, then waits
+        host.Step();
+        StopTheRunStart(gc);
+
+        Engine.Prefs.SetString(GameController.GameModePreference, options.Mode);
+        gc.gameType = Enum.TryParse<GameController.GameType>(options.Mode, out var type) ? type : GameController.GameType.normal;
+        gc.depth = options.Depth;
+        gc.modifierController.currentActiveModifiers.Clear();
+        gc.modifierController.currentActiveModifiers.AddRange(options.Modifiers);
+
+        var board = new BoardFixture(host, gc);
+        board.Lay(rows);
+        if (options.Random != null) Engine.Random = options.Random;
+        return board;
+    }
+
+    /// <summary>The run start waits for the board's set-up before it spawns: stop it there.</summary>
+    private static void StopTheRunStart(GameController gc)
+    {
+        gc.StopAllRoutines();
+        gc.mapController.StopAllRoutines();
+        foreach (var tile in gc.tiles)
+        {
+            tile.StopAllRoutines();
+            tile.tileUI.StopAllRoutines();
+        }
+        var pool = Engine.Pools["Game"];
+        foreach (var u in gc.units.Concat(gc.spawnedUnitsInTurn).ToList())
+            if (pool.IsSpawned(u.Node)) pool.Despawn(u.Node);
+        gc.units.Clear();
+        gc.spawnedUnitsInTurn.Clear();
+        gc.deadUnits.Clear();
+        gc.mapController.mapCreated = true;
+    }
+
+    private void Lay(string[] rows)
+    {
+        var gc = GC;
+        gc.player = null;
+        gc.pickup = null;
+        gc.exit = null;
+        gc.playerIsDead = gc.keyIsDestroyed = gc.keyIsPickedUp = false;
+        gc.interactionController.swipeDir = BoardDirection.None;
+        foreach (var tile in gc.tiles) ClearTile(tile);
+
+        var cells = new CellText[gc.maxGridX, gc.maxGridY];
+        for (int y = 0; y < gc.maxGridY; y++)
+        {
+            var parts = y < rows.Length ? rows[y].Split(' ', StringSplitOptions.RemoveEmptyEntries) : Array.Empty<string>();
+            if (parts.Length > gc.maxGridX) throw new ArgumentException($"Row {y} has {parts.Length} cells: \"{rows[y]}\".");
+            for (int x = 0; x < gc.maxGridX; x++) cells[x, y] = CellText.Parse(x < parts.Length ? parts[x] : ".");
+        }
+
+        for (int y = 0; y < gc.maxGridY; y++)
+            for (int x = 0; x < gc.maxGridX; x++)
+                cells[x, y].ApplyItems(gc.grid[x, y]);
+
+        // the player first, as a room starts; then the other pieces in row order
+        var order = new List<(int x, int y)>();
+        for (int y = 0; y < gc.maxGridY; y++)
+            for (int x = 0; x < gc.maxGridX; x++)
+                if (cells[x, y].Piece == Unit.UnitType.player) order.Insert(0, (x, y));
+                else if (cells[x, y].Piece != null) order.Add((x, y));
+        foreach (var (x, y) in order) Place(cells[x, y], gc.grid[x, y]);
+
+        for (int y = 0; y < gc.maxGridY; y++)
+            for (int x = 0; x < gc.maxGridX; x++)
+                cells[x, y].ApplyTileFlags(gc, gc.grid[x, y]);
+        gc.layerManager.ResetSortingLayers();
+        gc.canTap = true;
+    }
+
+    private static void ClearTile(Tile tile)
+    {
+        tile.units.Clear();
+        tile.itemsOnTile.Clear();
+        tile.itemType = Quorvane.Tile.ItemType.None;
+        tile.mysteryItemType = Quorvane.Tile.ItemType.None;
+        tile.itemIsPickedUp = tile.isExit = tile.isBlocked = tile.isEmptyFromSteal = false;
+        tile.tileState = Quorvane.Tile.TileState.normal;
+        tile.poisonCounter = tile.iceCounter = 0;
+        tile.thunderboltTile = null;
+        tile.Node.Name = "Tile " + tile.x + "/" + tile.y;
+        tile.tileUI.UpdateTileState();
+        tile.tileUI.UpdateUI(false, false);
+    }
+
+    private void Place(CellText cell, Tile tile)
+    {
+        var gc = GC;
+        var type = cell.Piece!.Value;
+        string template = type switch
+        {
+            Unit.UnitType.player => "Player",
+            Unit.UnitType.enemy => "Enemy",
+            Unit.UnitType.key => "Key",
+            Unit.UnitType.apple => cell.Scrap ? "Scrap" : "Apple",
+            Unit.UnitType.bomb => "Bomb",
+            _ => "Unit",
+        };
+        var node = Engine.Pools["Game"].Spawn(template, gc.UnitAnchor);
+        var unit = node.GetComponent<Unit>()!;
+        node.Position = tile.Node.Position;
+        node.LocalScale = Vector3.One;
+        unit.unitType = type;
+        unit.x = tile.x;
+        unit.y = tile.y;
+        unit.worldPosition = tile.Node.Position;
+        node.Name = type + " " + gc.unitID++;
+        unit.Setup();
+        unit.unitUI.MoveToLayer(gc.layerManager.GetSortingLayerForTilePosition(tile.x, tile.y));
+        if (type == Unit.UnitType.player) unit.PickUpWeaponFromTile(tile, true, 0, true, false);
+        if (type == Unit.UnitType.wall) tile.isBlocked = true;
+        unit.isScrapMetal = cell.Scrap;
+        cell.ApplyPieceFlags(gc, unit, tile);
+        tile.units.Add(unit);
+        gc.units.Add(unit);
+    }
+
+    // ---- reading the board ----
+
+    public Tile Tile(int x, int y) => GC.grid[x, y];
+
+    /// <summary>The first piece on the cell, or null.</summary>
+    public Unit? Cell(int x, int y) => GC.grid[x, y].units.FirstOrDefault();
+
+    public Unit Player => GC.player ?? throw new InvalidOperationException("The board has no player.");
+
+    public List<Unit> Enemies => GC.units.Where(u => u.unitType == Unit.UnitType.enemy).ToList();
+
+    // ---- driving it ----
+
+    /// <summary>Sets the move's direction and runs the swipe rules for it.</summary>
+    public List<Unit> Marks(BoardDirection dir)
+    {
+        GC.interactionController.swipeDir = dir;
+        return GC.GetWhichUnitsCanMove(dir);
+    }
+
+    /// <summary>Starts a routine on its owner and steps frames until it has ended; returns the frames it took.</summary>
+    public int Run(Component owner, IEnumerator<Wait> routine, int maxFrames = 60 * 30)
+    {
+        long start = Host.Frame;
+        var r = owner.StartRoutine(routine);
+        Host.RunUntil(() => r.IsDone, maxFrames, routine.GetType().Name);
+        return (int)(Host.Frame - start);
+    }
+
+    /// <summary>One piece's own attack on its marked targets, run to its end.</summary>
+    public int Attack(Unit unit, int maxFrames = 60 * 30) =>
+        Run(unit, unit.CoAttack(Unit.AttackType.normal, null, Quorvane.Tile.ItemType.None), maxFrames);
+
+    /// <summary>
+    /// The move commit without its tweens: every marked piece puts its item down, steps onto its
+    /// destination and takes up the item there (unless a Trap holder waits on it), arrival states
+    /// apply, and the turn runs to its end. False when nothing moved or attacked (no turn).
+    /// </summary>
+    public bool Commit(BoardDirection dir, int maxFrames = 60 * 60)
+    {
+        var gc = GC;
+        Marks(dir);
+        gc.canTap = false;
+        if (!gc.units.Any(u => u.canBeMoved || u.isAttacking))
+        {
+            gc.canTap = true;
+            return false;
+        }
+        foreach (var u in gc.units.ToList())
+        {
+            if (!u.canBeMoved || u.tileToMoveTo == null) continue;
+            var from = gc.grid[u.x, u.y];
+            var to = u.tileToMoveTo;
+            u.DropWeaponOnTile(from, false, false);
+            from.units.Remove(u);
+            u.x = to.x;
+            u.y = to.y;
+            u.worldPosition = to.Node.Position;
+            u.Node.Position = to.Node.Position;
+            u.canBeMoved = u.weaponSwapped = false;
+            to.units.Add(u);
+            if (!to.units.Any(o => o != u && o.weaponType == Quorvane.Tile.ItemType.Trap))
+                u.PickUpWeaponFromTile(to, true, 0, false, false);
+        }
+        foreach (var t in gc.tiles)
+            if (t.units.Count == 0 && t.itemIsPickedUp) t.itemIsPickedUp = false;
+        foreach (var u in gc.units.ToList())
+            if (!u.isDead) u.CheckTileState();
+        Run(gc, gc.CoNextTurn(), maxFrames);
+        return true;
+    }
+
+    // ---- one cell of the text ----
+
+    private sealed class CellText
+    {
+        public Unit.UnitType? Piece;
+        public bool Scrap, Exit;
+        public List<Quorvane.Tile.ItemType> Items = new();
+        public Quorvane.Tile.ItemType Hidden = Quorvane.Tile.ItemType.None;
+        public readonly List<string> PieceFlags = new(), TileFlags = new();
+
+        public static CellText Parse(string text)
+        {
+            var cell = new CellText();
+            var at = text.Split('@');
+            foreach (var f in at.Skip(1)) cell.TileFlags.Add(f);
+            var plus = at[0].Split('+');
+            foreach (var f in plus.Skip(1)) cell.PieceFlags.Add(f);
+            var colon = plus[0].Split(':', 2);
+            switch (colon[0])
+            {
+                case "P": cell.Piece = Unit.UnitType.player; break;
+                case "E": cell.Piece = Unit.UnitType.enemy; break;
+                case "K": cell.Piece = Unit.UnitType.key; break;
+                case "A": cell.Piece = Unit.UnitType.apple; break;
+                case "S": cell.Piece = Unit.UnitType.apple; cell.Scrap = true; break;
+                case "B": cell.Piece = Unit.UnitType.bomb; break;
+                case "W": cell.Piece = Unit.UnitType.wall; break;
+                case "X": cell.Exit = true; break;
+                case ".": case "": break;
+                default: throw new ArgumentException($"Unknown piece \"{colon[0]}\" in cell \"{text}\".");
+            }
+            if (colon.Length > 1)
+            {
+                foreach (var name in colon[1].Split(','))
+                {
+                    var parts = name.Split('=');
+                    cell.Items.Add(ParseItem(parts[0], text));
+                    if (parts.Length > 1) cell.Hidden = ParseItem(parts[1], text);
+                }
+            }
+            return cell;
+        }
+
+        private static Quorvane.Tile.ItemType ParseItem(string name, string cell) =>
+            Enum.TryParse<Quorvane.Tile.ItemType>(name, false, out var item)
+                ? item
+                : throw new ArgumentException($"Unknown item \"{name}\" in cell \"{cell}\".");
+
+        public void ApplyItems(Tile tile)
+        {
+            if (Items.Count == 0) return;
+            var first = Items[0];
+            tile.itemType = first;
+            if (first == Quorvane.Tile.ItemType.Mystery)
+            {
+                tile.itemsOnTile.Add(first);
+                tile.mysteryItemType = Hidden;
+                return;
+            }
+            tile.itemsOnTile.AddRange(Items);
+            if (Items.Count == 1)
+            {
+                var fill = new[] { Quorvane.Tile.ItemType.Sword, Quorvane.Tile.ItemType.Shield, Quorvane.Tile.ItemType.Bow, Quorvane.Tile.ItemType.Dagger };
+                tile.itemsOnTile.AddRange(fill.Where(i => i != first).Take(2));
+            }
+            tile.tileUI.UpdateUI(false, false);
+        }
+
+        public void ApplyPieceFlags(GameController gc, Unit unit, Tile tile)
+        {
+            unit.hasArmor = false;
+            foreach (var flag in PieceFlags)
+            {
+                if (flag == "armor") unit.hasArmor = true;
+                else if (flag == "stunned") unit.isStunned = true;
+                else if (flag == "summoned") unit.isSummonedUnit = true;
+                else if (flag == "key")
+                {
+                    unit.hasKey = true;
+                    if (unit.unitType == Unit.UnitType.player) gc.keyIsPickedUp = true;
+                }
+                else if (flag.StartsWith("frozen"))
+                {
+                    unit.isFrozen = true;
+                    unit.iceCounter = Counter(flag, "frozen");
+                    unit.DropWeaponOnTile(tile, false, true);
+                    unit.unitUI.UpdateIceState(unit.iceCounter);
+                }
+                else if (flag.StartsWith("cursed"))
+                {
+                    unit.isCursed = true;
+                    unit.curseCounter = Counter(flag, "cursed");
+                }
+                else throw new ArgumentException($"Unknown piece flag \"+{flag}\".");
+            }
+            unit.unitAnimationController.SetArmorDisplay();
+            unit.unitAnimationController.SetCurseDisplay();
+            unit.unitUI.UpdateUI(false);
+        }
+
+        public void ApplyTileFlags(GameController gc, Tile tile)
+        {
+            if (Exit) TileFlags.Add("exit");
+            foreach (var flag in TileFlags)
+            {
+                if (flag == "exit")
+                {
+                    tile.isExit = true;
+                    tile.Node.Name = "Exit " + tile.x + "/" + tile.y;
+                    gc.exit = tile;
+                }
+                else if (flag == "blocked") tile.isBlocked = true;
+                else if (flag.StartsWith("curse"))
+                {
+                    tile.tileState = Quorvane.Tile.TileState.curse;
+                    tile.poisonCounter = Counter(flag, "curse");
+                }
+                else if (flag.StartsWith("ice"))
+                {
+                    tile.tileState = Quorvane.Tile.TileState.ice;
+                    tile.iceCounter = Counter(flag, "ice");
+                }
+                else throw new ArgumentException($"Unknown tile flag \"@{flag}\".");
+            }
+            tile.tileUI.UpdateTileState();
+        }
+
+        private static int Counter(string flag, string name) =>
+            flag.Length == name.Length ? 3 : int.Parse(flag[name.Length..], System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

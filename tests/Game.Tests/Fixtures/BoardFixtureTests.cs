@@ -1,0 +1,84 @@
+using Quorvane.Platform;
+
+namespace Quorvane.Tests.Fixtures;
+
+public class BoardFixtureTests
+{
+    [Fact]
+    public void LaysOutPiecesItemsAndTileStatesAsWritten()
+    {
+        var board = BoardFixture.Load(
+            "P:Sword   .          E:Bow+armor   .",
+            ".         X          .             .",
+            "K         .:Spear@curse2  E:Shield,Bow+frozen2   .",
+            ".         .          .             W");
+        var gc = board.GC;
+
+        Assert.Same(board.Player, gc.units[0]);
+        Assert.Equal(5, gc.units.Count);
+        Assert.Equal(Tile.ItemType.Sword, board.Player.weaponType);
+        Assert.True(board.Tile(0, 0).itemIsPickedUp);
+        Assert.Equal(new[] { Tile.ItemType.Sword, Tile.ItemType.Shield, Tile.ItemType.Bow }, board.Tile(0, 0).itemsOnTile);
+
+        var archer = board.Cell(2, 0)!;
+        Assert.Equal(Unit.UnitType.enemy, archer.unitType);
+        Assert.Equal(Tile.ItemType.Bow, archer.weaponType);
+        Assert.True(archer.hasArmor);
+
+        Assert.Same(board.Tile(1, 1), gc.exit);
+        Assert.True(board.Tile(1, 1).isExit);
+        Assert.Same(gc.pickup, board.Cell(0, 2));
+        Assert.Equal(Tile.TileState.curse, board.Tile(1, 2).tileState);
+        Assert.Equal(2, board.Tile(1, 2).poisonCounter);
+        Assert.Equal(Tile.ItemType.Spear, board.Tile(1, 2).itemType);
+
+        var frozen = board.Cell(2, 2)!;
+        Assert.True(frozen.isFrozen);
+        Assert.Equal(2, frozen.iceCounter);
+        Assert.Equal(Tile.ItemType.None, frozen.weaponType);
+        Assert.Equal(Tile.ItemType.Shield, board.Tile(2, 2).itemType);
+        Assert.Equal(new[] { Tile.ItemType.Shield, Tile.ItemType.Bow }, board.Tile(2, 2).itemsOnTile);
+
+        Assert.True(board.Tile(3, 3).isBlocked);
+        Assert.Equal(Unit.UnitType.wall, board.Cell(3, 3)!.unitType);
+        Assert.True(gc.canTap);
+    }
+
+    [Fact]
+    public void MysteryTileHidesItsItemFromEnemiesView()
+    {
+        var board = BoardFixture.Load("E:Mystery=Dagger  P:Mystery=Bow");
+        Assert.Equal(Tile.ItemType.Dagger, board.Cell(0, 0)!.weaponType);
+        Assert.Equal(Tile.ItemType.Bow, board.Player.weaponType);
+        Assert.Equal(Tile.ItemType.Mystery, board.Tile(0, 0).itemType);
+        Assert.Equal(new[] { Tile.ItemType.Mystery }, board.Tile(0, 0).itemsOnTile);
+    }
+
+    [Fact]
+    public void OptionsSetModeDepthModifiersAndGenerator()
+    {
+        var random = new ScriptedRandom().Ints(7);
+        var board = BoardFixture.Load(new BoardOptions
+        {
+            Mode = "limit",
+            Depth = 12,
+            Random = random,
+            Modifiers = new[] { ModifierController.Modifier.GainTwoStaminaPerKill },
+        }, "P E");
+        Assert.Equal(GameController.GameType.limit, board.GC.gameType);
+        Assert.Equal("limit", Engine.Prefs.GetString(GameController.GameModePreference));
+        Assert.Equal(12, board.GC.depth);
+        Assert.False(board.Cell(1, 0)!.hasArmor);
+        Assert.Equal(new[] { ModifierController.Modifier.GainTwoStaminaPerKill }, board.GC.modifierController.currentActiveModifiers);
+        Assert.Same(random, Engine.Random);
+        Assert.Equal(7, Engine.Random.Range(0, 10));
+    }
+
+    [Fact]
+    public void UnknownCellTextIsRejected()
+    {
+        Assert.Throws<ArgumentException>(() => BoardFixture.Load("Q"));
+        Assert.Throws<ArgumentException>(() => BoardFixture.Load("E:Spoon"));
+        Assert.Throws<ArgumentException>(() => BoardFixture.Load(". . . . ."));
+    }
+}
