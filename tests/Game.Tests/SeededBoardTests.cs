@@ -97,4 +97,30 @@ public class SeededBoardTests
     {
         Assert.False(GameController.TryGetDailySeed(date, out _));
     }
+
+    [Fact]
+    public void TheDailyGateWritesADateThatSeedsTheDayWhateverTheCulture()
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+            var host = TestWorld.NewHost("normal");
+            GameServices.EnsureCreated();
+            GameScene.Register();
+
+            DailyModeContoller.StartDailyRun(new DateTime(2020, 3, 7, 14, 5, 9));
+            host.Step();
+
+            Assert.Equal("03/07/2020 14:05:09", PersistenDataManager.Instance!.generalSaveData.currentDate);
+            Assert.Equal("daily", Engine.Prefs.GetString(GameController.GameModePreference));
+            var gc = GameController.Instance!;
+            host.RunUntil(() => gc.mapController.mapCreated, 60 * 10);
+            Assert.Equal(Board732020, BoardText(gc));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
 }
