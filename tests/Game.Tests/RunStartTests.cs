@@ -124,6 +124,7 @@ public class RunStartTests
     [InlineData("daily", null)]
     [InlineData("nightmare", null)]
     [InlineData("3", null)]
+    [InlineData("normal, daily", null)]
     public void ABrokenStartBecomesANormalRunWhileThereIsNoMainMenu(string mode, string? date)
     {
         var (host, gc) = StartRun(mode, s => s.generalSaveData.currentDate = date);

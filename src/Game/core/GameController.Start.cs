@@ -78,11 +78,12 @@ public sealed partial class GameController
         }
 
         var mode = Engine.Prefs.GetString(GameModePreference);
-        if (!Enum.TryParse<GameType>(mode, false, out var type) || !Enum.IsDefined(type) || int.TryParse(mode, out _))
+        if (!Enum.GetNames<GameType>().Contains(mode))
         {
             LeaveBrokenStart($"the mode \"{mode}\" is unknown");
             return;
         }
+        var type = Enum.Parse<GameType>(mode);
         if (type == GameType.daily)
         {
             if (!TryGetDailySeed(save.currentDate, out var seed))
