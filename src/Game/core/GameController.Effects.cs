@@ -123,12 +123,4 @@ public sealed partial class GameController
         foreach (var body in cyborgBody)
             body.TweenLocalMove(new Vector3(0.3f * offsetX, 0.3f * offsetY, body.LocalPosition.Z), time).SetEase(Ease.InOutSine);
     }
-
-    /// <summary>The ending of a won run; opens the result menu at its end.</summary>
-    public IEnumerator<Wait> CoGameEndAnimation()
-    {
-        // TODO: board effects (glass pane, the player's walk, jump and drop before the result menu)
-        yield return Wait.For(cyborgAnimationController.CoPlayDieAnimation());
-        DisplayResultMenu();
-    }
 }

@@ -1,42 +1,306 @@
+using System.Numerics;
 using Quorvane.Platform;
 
 namespace Quorvane;
 
-// Rooms and run end: the room change, the end of a run with the result menu, the restart in
-// place and the full restart through the scene start.
+// Rooms: the room change after the player has left through the exit. The board sinks with the
+// player, the player comes up on its landing tile, and the next room is dealt and populated.
+// The run's end, the restart in place and the full restart are in GameController.RunEnd.cs.
 public sealed partial class GameController
 {
+    /// <summary>The last room of a run; leaving it wins (not in "limit", which has no last room).</summary>
+    public const int LastDepth = 15;
+    /// <summary>How far the exit and the landing tile sink and rise during a room change.</summary>
+    public const float RoomSinkDistance = 420f;
+    /// <summary>The cell the player always lands on when it leaves the last room.</summary>
+    public static readonly (int x, int y) LastRoomLandingCell = (2, 1);
+
+    private static bool IsLimitMode() => Engine.Prefs.GetString(GameModePreference) == "limit";
+
+    /// <summary>True when the room being left is the last one of the run.</summary>
+    private bool IsLeavingLastRoom() => depth == LastDepth && !IsLimitMode();
+
     /// <summary>The room change after the player has left through the exit.</summary>
     public IEnumerator<Wait> CoNextLevel()
     {
-        // TODO: room change
-        yield break;
+        var p = player!;
+        var exitTile = exit!;
+        bool lastRoom = IsLeavingLastRoom();
+
+        // unlock
+        canTap = false;
+        p.hasKey = false;
+        keyIsPickedUp = false;
+        p.unitUI.MoveToLayer(layerManager.GetSortingLayerForTilePosition(p.x, p.y));
+        if (p.y + 1 < maxGridY)
+        {
+            var below = grid[p.x, p.y + 1];
+            foreach (var u in below.units) u.unitUI.MoveToLayer(layerManager.GetSortingLayerForTilePosition(below.x, below.y));
+        }
+        yield return Wait.For(p.unitAnimationController.StartRoutine(p.unitAnimationController.CoPlayAnimation(
+            UnitAnimationController.UnitAnimationType.openLock, 0, true, Tile.ItemType.None)));
+
+        // clear the room; frozen pieces thaw and stay, except in the last room
+        foreach (var tile in tiles.ToList())
+            yield return Wait.For(CoClearTileForNextRoom(tile, lastRoom));
+
+        var landing = ChooseLandingTile(exitTile, lastRoom);
+
+        // sink the exit with the player
+        tableMask.SetActive(true);
+        SetBorderAbove(exitTile, true);
+        exitTile.Node.TweenMove(exitTile.Node.Position - new Vector3(0, RoomSinkDistance, 0), 0.7f).SetEase(Ease.InSine);
+        p.Node.TweenMove(p.Node.Position - new Vector3(0, RoomSinkDistance, 0), 0.7f).SetEase(Ease.InSine);
+        p.unitUI.MoveToLayer(exitTile.tileUI.tileBg.SortingOrder + 1);
+        StartRoutine(UIUtility.CoShake(5f, 0.68f, GameAnchor));
+        AudioManager.Instance?.Play("tileMoveDown");
+        yield return Wait.Seconds(0.7);
+
+        // the exit comes back up as a plain tile
+        var exitRest = exitTile.tileUI.orgPosition;
+        exitTile.Node.KillTweens();
+        exitTile.Node.LocalPosition = exitRest - new Vector3(0, RoomSinkDistance, 0);
+        exitTile.Node.TweenLocalMove(exitRest, 0.7f).SetEase(Ease.OutSine);
+        exitTile.units.Clear();
+        exitTile.itemType = Tile.ItemType.None;
+        exitTile.isExit = false;
+        exitTile.tileUI.tileBg.Sprite = "boardTile";
+        p.Node.KillTweens();
+        p.unitAnimationController.StartRoutine(p.unitAnimationController.CoPlayAnimation(
+            UnitAnimationController.UnitAnimationType.idle, 0, true, Tile.ItemType.None));
+        p.unitUI.MoveToLayer(landing.tileUI.tileBg.SortingOrder + 1);
+        p.Node.LocalScale = Vector3.Zero;
+        p.Node.LocalPosition = Vector3.Zero;
+        if (lastRoom) yield return Wait.Seconds(1);
+
+        // the player moves under its landing tile
+        p.Node.Position = landing.Node.Position - new Vector3(0, RoomSinkDistance, 0);
+        p.x = landing.x;
+        p.y = landing.y;
+        p.worldPosition = landing.Node.Position;
+        landing.units.Add(p);
+        if (p.isCursed)
+        {
+            p.isCursed = false;
+            p.unitUI.UpdatePoisonState();
+            HighscoreAchievementManager.Instance?.ReportAchievement(HighscoreAchievementManager.AchievementType.cursed);
+        }
+        UpdateCyborgHead(0.3f, true);
+        yield return Wait.Seconds(0.75);
+
+        // scrap metal and the cyborg's next part
+        if (!IsTutorial() && depth <= LastDepth - 1)
+        {
+            StartRoutine(CoSpawnScrapMetal());
+            yield return Wait.For(cyborgAnimationController.StartRoutine(cyborgAnimationController.CoRemoveNextPart(true)));
+        }
+
+        // the landing tile sinks to fetch the player
+        exitTile.Node.KillTweens();
+        exitTile.Node.LocalPosition = exitRest;
+        SetBorderAbove(exitTile, false);
+        SetBorderAbove(landing, true);
+        var landingRest = landing.tileUI.orgPosition;
+        landing.Node.TweenLocalMove(landingRest - new Vector3(0, RoomSinkDistance, 0), 0.7f).SetEase(Ease.InSine);
+        AudioManager.Instance?.Play("tileMoveDown");
+        yield return Wait.Seconds(0.69);
+
+        // and rises with it
+        landing.Node.KillTweens();
+        landing.Node.LocalPosition = landingRest - new Vector3(0, RoomSinkDistance, 0);
+        if (!(IsTutorial() && tutorialController.currentTutorialStep == 27))
+        {
+            p.Node.LocalScale = Vector3.One;
+            p.Node.TweenMove(p.Node.Position + new Vector3(0, RoomSinkDistance, 0), 0.7f).SetEase(Ease.InSine);
+        }
+        landing.Node.TweenLocalMove(landingRest, 0.7f).SetEase(Ease.InSine);
+        StartRoutine(UIUtility.CoShake(5f, 0.68f, GameAnchor));
+        yield return Wait.Seconds(0.7);
+
+        // hop
+        landing.Node.KillTweens();
+        landing.Node.LocalPosition = landingRest;
+        SetBorderAbove(landing, false);
+        p.Node.KillTweens(true);
+        p.Node.TweenMove(p.Node.Position + new Vector3(0, 50, 0), 0.2f).SetEase(Ease.OutSine);
+        p.unitAnimationController.StartRoutine(p.unitAnimationController.CoPlayAnimation(
+            UnitAnimationController.UnitAnimationType.tilejump, 0, true, Tile.ItemType.None));
+        yield return Wait.Seconds(0.21);
+
+        // settle
+        p.Node.KillTweens(true);
+        p.Node.TweenMove(p.Node.Position - new Vector3(0, 50, 0), 0.2f).SetEase(Ease.InSine);
+        tableMask.SetActive(false);
+        UpdateCyborgHead(0.3f, false);
+        GiveBackDeadUnits();
+        layerManager.ResetSortingLayers();
+        uIController.UpdateUI();
+
+        if (lastRoom)
+        {
+            depth = LastDepth + 1;
+            StartRoutine(CoGameEnd(true));
+            yield break;
+        }
+        if (IsTutorial())
+        {
+            AdvanceTutorialAfterRoomChange();
+            yield break;
+        }
+        depth++;
+        uIController.UpdateUI();
+        yield return Wait.For(cyborgAnimationController.StartRoutine(cyborgAnimationController.CoUpdateClockDisplay(99, null)));
+        yield return Wait.Seconds(0.5);
+
+        // the next room
+        mapController.mapCreated = false;
+        mapController.StartRoutine(mapController.CoCreateNextMap(MapController.MapState.normal));
+        yield return Wait.Until(() => mapController.mapCreated);
+        foreach (var tile in tiles)
+        {
+            if (tile.units.Count == 0) continue;
+            var first = tile.units[0];
+            first.PickUpWeaponFromTile(tile, true, 0, false, false);
+            first.CheckTileState();
+        }
+
+        yield return Wait.For(CoPopulateNextRoom());
+        yield return Wait.For(CoRescueDeadStart());
+
+        GameStateManager.Instance?.SaveGameState(false);
+        canTap = true;
     }
 
-    /// <summary>Ends the run, won or lost, and hands over to the result menu.</summary>
-    public IEnumerator<Wait> CoGameEnd(bool isWin)
+    /// <summary>Clears one tile at the end of a room, then turns it over; 0.08 s per tile.</summary>
+    private IEnumerator<Wait> CoClearTileForNextRoom(Tile tile, bool lastRoom)
     {
-        // TODO: run end
-        yield break;
+        var first = tile.units.Count > 0 ? tile.units[0] : null;
+        if (first != null && first != player)
+        {
+            if (!lastRoom && first.isFrozen)
+            {
+                yield return Wait.For(first.StartRoutine(first.CoBreakIce(true)));
+            }
+            else
+            {
+                if (first.isFrozen) first.StartRoutine(first.CoBreakIce(true));
+                yield return Wait.For(StartRoutine(CoKill(first, true)));
+            }
+        }
+        if (lastRoom && tile.tileState != Tile.TileState.normal)
+        {
+            tile.tileState = Tile.TileState.normal;
+            tile.tileUI.UpdateTileState();
+        }
+        if (!tile.isExit)
+        {
+            tile.itemType = Tile.ItemType.None;
+            tile.isExit = false;
+            tile.tileUI.StartRoutine(tile.tileUI.CoFlipTile(false));
+        }
+        yield return Wait.Seconds(0.08);
     }
 
-    /// <summary>Makes the result menu under the game anchor and sets it up with the run's score.</summary>
-    public void DisplayResultMenu()
+    /// <summary>
+    /// The tile the player comes up on: a free tile that is not the exit, a normal one when there
+    /// is one; the last room always lands on its fixed cell. Should every tile be taken, the
+    /// player still lands: on any tile but the exit, or on the exit itself as a last resort.
+    /// </summary>
+    private Tile ChooseLandingTile(Tile exitTile, bool lastRoom)
     {
-        // TODO: run end (result menu from UIController.ResultMenu, ResultMenuController.Setup)
+        if (lastRoom) return grid[LastRoomLandingCell.x, LastRoomLandingCell.y];
+        var candidates = tiles.Where(t => t != exitTile && t.units.Count == 0).ToList();
+        var normal = candidates.Where(t => t.tileState == Tile.TileState.normal).ToList();
+        if (normal.Count > 0) candidates = normal;
+        if (candidates.Count == 0)
+        {
+            Engine.Log.Warn("No free tile to land on in the next room; landing on a taken one.");
+            candidates = tiles.Where(t => t != exitTile).ToList();
+            if (candidates.Count == 0) return exitTile;
+        }
+        return candidates[Engine.Random.Range(0, candidates.Count)];
     }
 
-    /// <summary>Restarts the current mode in place (pause menu, result menu, end of the tutorial).</summary>
-    public IEnumerator<Wait> CoReset()
+    /// <summary>Shows or hides the bottom border of the tile above, when there is a row above.</summary>
+    private void SetBorderAbove(Tile tile, bool visible)
     {
-        // TODO: restart in place
-        yield break;
+        if (tile.y <= 0) return;
+        grid[tile.x, tile.y - 1].tileUI.tileBgBorder.Node.SetActive(visible);
     }
 
-    /// <summary>A full restart through the scene start.</summary>
-    public IEnumerator<Wait> CoRestart()
+    /// <summary>Every killed piece goes back to the pool and leaves the board's list.</summary>
+    private void GiveBackDeadUnits()
     {
-        // TODO: full restart
-        yield break;
+        var pool = Engine.Pools["Game"];
+        foreach (var dead in deadUnits)
+        {
+            if (pool.IsSpawned(dead.Node)) pool.Despawn(dead.Node);
+            units.Remove(dead);
+        }
+        deadUnits.Clear();
+    }
+
+    /// <summary>The tutorial builds its own next room; the room change only moves its script on.</summary>
+    private void AdvanceTutorialAfterRoomChange()
+    {
+        var tutorial = tutorialController;
+        if (tutorial.currentTutorialStep == 9)
+        {
+            tutorial.currentTutorialStep = 10;
+            tutorial.StartRoutine(tutorial.CoNextTutorialStep());
+        }
+        if (tutorial.currentTutorialStep == 21) tutorial.currentTutorialStep = 22;
+        if (tutorial.currentTutorialStep == 22)
+        {
+            tutorial.currentTutorialStep = 23;
+            tutorial.StartRoutine(tutorial.CoNextTutorialStep());
+        }
+        if (tutorial.currentTutorialStep == 27)
+        {
+            uIController.StartRoutine(uIController.CoToggleStatDisplay(false));
+            tutorial.currentTutorialStep = 28;
+            tutorial.StartRoutine(tutorial.CoNextTutorialStep());
+        }
+    }
+
+    /// <summary>The key, the food of every third room, the enemies and the room bonuses.</summary>
+    private IEnumerator<Wait> CoPopulateNextRoom()
+    {
+        var mods = modifierController.currentActiveModifiers;
+        bool limit = IsLimitMode();
+        if (!mods.Contains(ModifierController.Modifier.KeySpawnsOnEnemy))
+            StartRoutine(CoSpawnUnit(Unit.UnitType.key, false, false, null, 99, 99, false, null));
+        if (depth % 3 == 0 && !limit)
+            StartRoutine(CoSpawnUnit(Unit.UnitType.apple, false, false, null, 99, 99, false, null));
+        if (depth % 3 == 0) enemyAmount++;
+        yield return Wait.For(StartRoutine(CoSpawnEnemies()));
+
+        if (mods.Contains(ModifierController.Modifier.Gain10StaminaPerLevel)) stamina += 10;
+        if (depth % 5 == 0 && mods.Contains(ModifierController.Modifier.GainOneExtraFoodPer5Levels))
+            StartRoutine(CoSpawnUnit(Unit.UnitType.apple, false, false, null, 99, 99, false, null));
+        var achievements = HighscoreAchievementManager.Instance;
+        if (turnsThisRoom <= 10) achievements?.ReportAchievement(HighscoreAchievementManager.AchievementType.quick);
+        if (killsThisRoom == 0) achievements?.ReportAchievement(HighscoreAchievementManager.AchievementType.pacifist);
+        turnsThisRoom = killsThisRoom = killsThisTurn = 0;
+        uIController.UpdateUI();
+    }
+
+    /// <summary>
+    /// A room where every swipe would kill the player at once: the player's tile moves on to its
+    /// next item (a Mirror) once, and the room opens whatever the outcome.
+    /// </summary>
+    private IEnumerator<Wait> CoRescueDeadStart()
+    {
+        var p = player;
+        if (p == null || p.isDead) yield break;
+        foreach (var dir in new[] { BoardDirection.Up, BoardDirection.Right, BoardDirection.Down, BoardDirection.Left })
+        {
+            GetWhichUnitsCanMove(dir);
+            if (!CheckIfPlayerGetsKilledImmediately(false)) yield break;
+        }
+        var tile = grid[p.x, p.y];
+        p.DropWeaponOnTile(tile, false, false);
+        yield return Wait.For(tile.StartRoutine(tile.CoCycleWeapon(true, true)));
+        p.PickUpWeaponFromTile(tile, true, 0, true, false);
     }
 }

@@ -60,4 +60,9 @@ public sealed class UnitData
     public bool isSummonedUnit;
     public bool isFrozen;
     public int iceCounter;
+    /// <summary>
+    /// An apple piece that is the scrap pickup. Added after the first stored form: a text without
+    /// it reads as food, and older readers skip it.
+    /// </summary>
+    public bool isScrapMetal;
 }
