@@ -153,16 +153,18 @@ public class RunStartTests
     [Fact]
     public void AStoredRunIsRebuiltInsteadOfStartingANewOne()
     {
+        var snapshot = Snapshot.RunWorld.MakeSnapshotText();
         var (host, gc) = StartRun("daily", s =>
         {
-            s.generalSaveData.gameState = "{\"gameData\":{\"gameType\":\"normal\"}}";
+            s.generalSaveData.gameState = snapshot;
             s.generalSaveData.currentDate = "03/07/2020 14:05:09";
         });
         host.Step(200);
 
         Assert.Null(gc.seededRandom);
         Assert.Empty(gc.modifierController.currentActiveModifiers);
-        Assert.Empty(gc.tiles);
+        Assert.Equal(GameController.GameType.normal, gc.gameType);
+        Assert.Equal(16, gc.tiles.Count);
         Assert.Same(gc, GameStateManager.Instance!.GC);
     }
 
