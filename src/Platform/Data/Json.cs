@@ -16,7 +16,8 @@ public static class Json
         IncludeFields = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         WriteIndented = false,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        // names for every defined value; a value without a name is written as its number instead of failing the save
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: true) },
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 

@@ -9,7 +9,11 @@ public interface IRandom
     float Value { get; }
 }
 
-public sealed class GlobalRandom : IRandom
+/// <summary>
+/// A generator over <see cref="System.Random"/>: every call draws exactly once, so a seeded one
+/// gives the same sequence as <c>new System.Random(seed)</c> with <c>Next(min, max)</c>.
+/// </summary>
+public class GlobalRandom : IRandom
 {
     private System.Random rng;
 
@@ -17,11 +21,28 @@ public sealed class GlobalRandom : IRandom
 
     public void Reseed(int seed) => rng = new System.Random(seed);
 
-    public int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
+    /// <summary>An integer in [min, max); min when the range is empty (still one draw).</summary>
+    public int Range(int min, int max)
+    {
+        if (max >= min) return rng.Next(min, max);
+        rng.Next();
+        return min;
+    }
+
+    /// <summary>The draw of <see cref="System.Random.Next(int, int)"/>, under its own name.</summary>
+    public int Next(int min, int max) => Range(min, max);
 
     public float Range(float min, float max) => min + (max - min) * Value;
 
     public float Value => (float)(rng.Next(0, 1 << 24) / (double)((1 << 24) - 1));
+}
+
+/// <summary>The run's seeded generator of daily and challenge runs: <c>new System.Random(seed)</c>.</summary>
+public sealed class SeededRandom : GlobalRandom
+{
+    public SeededRandom(int seed) : base(seed) => Seed = seed;
+
+    public int Seed { get; }
 }
 
 /// <summary>A generator for tests: serves scripted integers and reals in order, then falls back.</summary>
@@ -33,11 +54,13 @@ public sealed class ScriptedRandom : IRandom
 
     public ScriptedRandom(IRandom? fallback = null) => this.fallback = fallback ?? new GlobalRandom(1);
 
+    /// <summary>Every integer draw as (min, max, result), oldest first.</summary>
     public List<(int min, int max, int result)> IntDraws { get; } = new();
 
     public ScriptedRandom Ints(params int[] values) { foreach (var v in values) ints.Enqueue(v); return this; }
     public ScriptedRandom Floats(params float[] values) { foreach (var v in values) floats.Enqueue(v); return this; }
 
+    /// <summary>The next scripted integer (kept inside [min, max)), else the fallback's draw.</summary>
     public int Range(int min, int max)
     {
         int r = ints.Count > 0 ? ints.Dequeue() : fallback.Range(min, max);

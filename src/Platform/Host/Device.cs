@@ -11,7 +11,19 @@ public interface IDevice
     string AppVersion { get; }
     /// <summary>Saves a picture (PNG bytes) where the player can find it; returns the path.</summary>
     string? SavePicture(string name, byte[] png);
+
+    /// <summary>
+    /// A dialog with a title, a message and up to three buttons; <paramref name="onChoice"/> gets the
+    /// index of the button chosen. A device that cannot show one reports it and chooses nothing.
+    /// </summary>
+    void ShowDialog(string title, string message, IReadOnlyList<string> buttons, Action<int>? onChoice)
+    {
+        Engine.Log.Warn($"This device shows no dialogs: '{title}' was dropped.");
+    }
 }
+
+/// <summary>A dialog the headless device is holding open until a test answers it.</summary>
+public sealed record PendingDialog(string Title, string Message, IReadOnlyList<string> Buttons, Action<int>? OnChoice);
 
 /// <summary>A device without a window: records links and keeps the clipboard in memory.</summary>
 public sealed class HeadlessDevice : IDevice
@@ -26,6 +38,24 @@ public sealed class HeadlessDevice : IDevice
     public string SystemCulture { get; set; } = "en-US";
     public string AppVersion { get; set; } = "1.0.0";
     public string? SavePicture(string name, byte[] png) => null;
+
+    /// <summary>Dialogs shown and not yet answered, oldest first.</summary>
+    public List<PendingDialog> Dialogs { get; } = new();
+
+    public void ShowDialog(string title, string message, IReadOnlyList<string> buttons, Action<int>? onChoice)
+    {
+        Dialogs.Add(new PendingDialog(title, message, buttons, onChoice));
+        Engine.Record.Add("dialog:" + title);
+    }
+
+    /// <summary>Chooses a button of the oldest open dialog.</summary>
+    public void Answer(int button)
+    {
+        if (Dialogs.Count == 0) throw new InvalidOperationException("No dialog is open.");
+        var d = Dialogs[0];
+        Dialogs.RemoveAt(0);
+        d.OnChoice?.Invoke(button);
+    }
 }
 
 public sealed class ScreenInfo
@@ -37,5 +67,8 @@ public sealed class ScreenInfo
     public int WindowWidth { get; set; } = 768;
     public int WindowHeight { get; set; } = 1024;
     public float Ratio => Height / (float)Width;
+    /// <summary>60, or 30 with "energySave"; the host steps game time by one frame of this rate.</summary>
     public int TargetFrameRate { get; set; } = 60;
+    /// <summary>Seconds of game time in one frame at the target rate.</summary>
+    public double FrameSeconds => 1.0 / Math.Max(1, TargetFrameRate);
 }

@@ -14,6 +14,8 @@ public static class Engine
     public static float RealTime => (float)RealTimeExact;
     public static float DeltaTime { get; internal set; } = 1f / 60f;
     public static long FrameCount { get; internal set; }
+    /// <summary>Counts the worlds started by <see cref="Reset"/>; what a former world left in statics is stale.</summary>
+    public static int Generation { get; private set; }
 
     public static IRandom Random { get; set; } = new GlobalRandom();
     public static Preferences Prefs { get; set; } = new();
@@ -63,6 +65,7 @@ public static class Engine
     /// <summary>Starts a fresh world: every service new, the clock at zero.</summary>
     public static void Reset(string? assetsPath = null, string? dataPath = null, Preferences? prefs = null)
     {
+        Generation++;
         TimeExact = 0;
         RealTimeExact = 0;
         FrameCount = 0;
@@ -90,6 +93,9 @@ public static class Engine
         Device = new HeadlessDevice();
         Random = new GlobalRandom();
         Prefs = prefs ?? new Preferences();
+        // a store opened before this reset logged into the former world's log
+        foreach (var problem in Prefs.LoadProblems) Log.Error(problem);
+        Camera.Main = null;
     }
 
     public static string DefaultDataPath()

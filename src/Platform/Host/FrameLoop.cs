@@ -3,28 +3,56 @@ using System.Numerics;
 namespace Quorvane.Platform;
 
 /// <summary>
-/// One frame, in this order: input and gestures, per-frame handlers (Start, then Update), routines,
-/// tweens, clip frames and particles, physics, audio fades, draw, end-of-frame routines, then the
-/// destruction of what was destroyed during the frame and any scene load that was asked for.
-/// Components added during a frame get their Start and first Update in the next frame; components
-/// destroyed or deactivated during the handler pass are skipped if not yet reached.
+/// One frame, in this order: input and gestures, Start of the components that have not started,
+/// Update of every active component, routines, tweens, clip frames and particles, physics, audio
+/// fades, draw, end-of-frame routines, then the destruction of what was destroyed during the
+/// frame and any scene load that was asked for.
+/// <para>Structural changes made while a phase runs take effect like this:</para>
+/// <list type="bullet">
+/// <item>A component added during a frame gets its Start and first Update in the next frame.</item>
+/// <item>A component destroyed, disabled or deactivated during a phase is skipped when it is reached.</item>
+/// <item>A destroyed node leaves the tree at the end of the frame; until then it is inactive and
+/// name searches skip it, but it still counts among its parent's children.</item>
+/// <item>Components run in the order they were added, whatever the tree looks like; re-parenting
+/// during a frame changes no order.</item>
+/// </list>
+/// An exception in a handler, routine, tween or clip is caught, logged and kept in
+/// <see cref="Faults"/>: the rest of the frame still runs (the headless host throws it afterwards).
 /// </summary>
 public sealed class FrameLoop
 {
     private readonly List<Component> components = new();
+    private readonly List<Component> pendingStart = new();
     private readonly List<Component> animated = new();
     private readonly List<Body2D> bodies = new();
     private readonly List<HitBox> hitBoxes = new();
     private readonly List<Camera> cameras = new();
     private readonly List<Node> destroyNodes = new();
     private readonly List<Component> destroyComponents = new();
+    private readonly List<Exception> faults = new();
     private bool componentsDirty;
 
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<HitBox> HitBoxes => hitBoxes;
     public int ComponentCount => components.Count;
 
-    internal void Register(Component c) => components.Add(c);
+    /// <summary>Exceptions caught since the last <see cref="ClearFaults"/>, oldest first.</summary>
+    public IReadOnlyList<Exception> Faults => faults;
+    public void ClearFaults() => faults.Clear();
+
+    /// <summary>Records an exception thrown by game code during a frame phase.</summary>
+    internal void Fault(Exception e, string where)
+    {
+        faults.Add(e);
+        Engine.Log.Error($"{where} failed: {e.GetType().Name}: {e.Message}");
+    }
+
+    internal void Register(Component c)
+    {
+        components.Add(c);
+        pendingStart.Add(c);
+    }
+
     internal void Unregister(Component c) { componentsDirty = true; }
     internal void RegisterAnimated(Component c) => animated.Add(c);
     internal void UnregisterAnimated(Component c) => animated.Remove(c);
@@ -37,42 +65,65 @@ public sealed class FrameLoop
     internal void QueueDestroy(Node n) => destroyNodes.Add(n);
     internal void QueueDestroy(Component c) => destroyComponents.Add(c);
 
-    /// <summary>Runs one frame of <paramref name="dt"/> seconds; <paramref name="draw"/> is the host's renderer.</summary>
-    public void RunFrame(float dt, Action? draw = null, float realDt = -1)
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds of game time; <paramref name="draw"/> is the host's renderer.</summary>
+    /// <param name="realDt">Real seconds since the last frame (for real-time counters); negative: the same as dt.</param>
+    public void RunFrame(double dt, Action? draw = null, double realDt = -1)
     {
-        Engine.DeltaTime = dt;
+        Engine.DeltaTime = (float)dt;
         Engine.TimeExact += dt;
         Engine.RealTimeExact += realDt < 0 ? dt : realDt;
         Engine.FrameCount++;
 
-        Engine.Gestures.Process();
-        RunHandlers();
+        try { Engine.Gestures.Process(); }
+        catch (Exception e) { Fault(e, "Gesture handler"); }
+        RunStarts();
+        RunUpdates();
         Engine.Routines.Tick();
         Engine.Tweens.Tick();
         AdvanceAnimated();
+        float fdt = (float)dt;
         for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i].IsActiveAndEnabled) bodies[i].Step(dt);
+            if (bodies[i].IsActiveAndEnabled) bodies[i].Step(fdt);
         Engine.Audio.Tick();
-        draw?.Invoke();
+        if (draw != null)
+        {
+            try { draw(); }
+            catch (Exception e) { Fault(e, "Drawing"); }
+        }
         Engine.Routines.TickEndOfFrame();
         FlushDestroyed();
         Engine.Scenes.ApplyPending();
     }
 
-    private void RunHandlers()
+    /// <summary>Start of every component that is active now and has not started, in the order they were added.</summary>
+    private void RunStarts()
+    {
+        int count = pendingStart.Count;
+        if (count == 0) return;
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled) { pendingStart[kept++] = c; continue; }
+            c.Started = true;
+            try { c.Start(); }
+            catch (Exception e) { Fault(e, $"{c.GetType().Name}.Start on '{c.Node.Name}'"); }
+        }
+        // components added by a Start wait for the next frame, behind those still waiting
+        for (int i = count; i < pendingStart.Count; i++) pendingStart[kept++] = pendingStart[i];
+        pendingStart.RemoveRange(kept, pendingStart.Count - kept);
+    }
+
+    private void RunUpdates()
     {
         int count = components.Count;
         for (int i = 0; i < count; i++)
         {
             var c = components[i];
-            if (c.IsDestroyed || !c.Enabled || !c.Node.ActiveInHierarchy) continue;
-            if (!c.Started)
-            {
-                c.Started = true;
-                c.Start();
-                if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-            }
-            c.Update();
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.Update(); }
+            catch (Exception e) { Fault(e, $"{c.GetType().Name}.Update on '{c.Node.Name}'"); }
         }
     }
 
@@ -82,31 +133,35 @@ public sealed class FrameLoop
         {
             var a = animated[i];
             if (!a.IsActiveAndEnabled) continue;
-            switch (a)
+            try
             {
-                case VectorClip v: v.Advance(); break;
-                case SpriteClipPlayer s: s.Advance(); break;
-                case ParticleEmitter p: p.Advance(); break;
+                switch (a)
+                {
+                    case VectorClip v: v.Advance(); break;
+                    case SpriteClipPlayer s: s.Advance(); break;
+                    case ParticleEmitter p: p.Advance(); break;
+                }
             }
+            catch (Exception e) { Fault(e, $"Clip on '{a.Node.Name}'"); }
         }
     }
 
     internal void FlushDestroyed()
     {
-        if (destroyNodes.Count > 0)
+        // OnDestroy may destroy more: the lists are read by index so those are flushed too
+        for (int i = 0; i < destroyNodes.Count; i++) destroyNodes[i].FinishDestroy();
+        destroyNodes.Clear();
+        for (int i = 0; i < destroyComponents.Count; i++)
         {
-            for (int i = 0; i < destroyNodes.Count; i++) destroyNodes[i].FinishDestroy();
-            destroyNodes.Clear();
+            var c = destroyComponents[i];
+            c.Node.FinishDestroy(c);
         }
-        if (destroyComponents.Count > 0)
-        {
-            for (int i = 0; i < destroyComponents.Count; i++) destroyComponents[i].Node.FinishDestroy(destroyComponents[i]);
-            destroyComponents.Clear();
-        }
+        destroyComponents.Clear();
         if (componentsDirty)
         {
             componentsDirty = false;
-            components.RemoveAll(c => c.IsDestroyed);
+            components.RemoveAll(static c => c.IsDestroyed);
+            pendingStart.RemoveAll(static c => c.IsDestroyed);
         }
     }
 

@@ -9,7 +9,7 @@ namespace Quorvane.Platform;
 /// </summary>
 public sealed class Camera : Component
 {
-    public static Camera? Main { get; private set; }
+    public static Camera? Main { get; internal set; }
 
     public float OrthographicSize { get; set; } = 1024f;
     /// <summary>Cameras draw in ascending depth.</summary>

@@ -11,6 +11,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static readonly Color Yellow = new(1, 0.92f, 0.016f);
 
     public Color WithAlpha(float a) => this with { A = a };
+    /// <summary>A copy with the alpha replaced.</summary>
+    public Color WithA(float a) => this with { A = a };
 
     public static Color Lerp(Color a, Color b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);

@@ -58,13 +58,21 @@ public sealed class ParticleEmitter : RendererComponent
                 Engine.Log.Warn($"Particle preset '{value}' is missing.");
                 p = new ParticlePreset { Name = value };
             }
-            preset = p;
-            particles = new Particle[Math.Max(1, p.MaxParticles)];
-            Count = 0;
+            Preset = p;
         }
     }
 
-    public ParticlePreset Preset => preset;
+    /// <summary>The preset object; set it by name through <see cref="PresetName"/>.</summary>
+    public ParticlePreset Preset
+    {
+        get => preset;
+        set
+        {
+            preset = value;
+            particles = new Particle[Math.Max(1, value.MaxParticles)];
+            Count = 0;
+        }
+    }
     public ReadOnlySpan<Particle> Live => particles.AsSpan(0, Count);
     public int Count { get; private set; }
     /// <summary>Emitting new particles.</summary>
@@ -81,6 +89,7 @@ public sealed class ParticleEmitter : RendererComponent
 
     public void Play()
     {
+        Engine.Record.Add("particles:" + preset.Name);
         playStart = Engine.TimeExact;
         IsEmitting = preset.Rate > 0;
         emitCarry = 0;

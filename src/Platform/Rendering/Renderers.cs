@@ -72,5 +72,7 @@ public sealed class TextRenderer : RendererComponent
     public bool RightToLeft { get; set; }
     /// <summary>Outline material name, or null.</summary>
     public string? Material { get; set; }
+    /// <summary>The same as <see cref="Material"/>.</summary>
+    public string? OutlineMaterial { get => Material; set => Material = value; }
     public bool WordWrap { get; set; } = true;
 }

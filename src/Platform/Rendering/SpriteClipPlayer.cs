@@ -25,6 +25,7 @@ public sealed class SpriteClipPlayer : Component
             return false;
         }
         Current = name;
+        Engine.Record.Add("sprite-clip:" + name);
         startFrame = Math.Clamp(fromFrame, 0, current.frames.Length - 1);
         start = Engine.TimeExact;
         IsPlaying = true;

@@ -86,6 +86,7 @@ public sealed class VectorClip : RendererComponent
     /// <summary>Plays from a frame (1-based) of the current range.</summary>
     public void Play(int fromFrame = 1)
     {
+        Engine.Record.Add("clip:" + (clipName ?? Node.Name) + (Sequence != null ? "/" + Sequence : ""));
         startFrame = Math.Clamp(fromFrame, rangeFrom, rangeTo);
         playStart = Engine.TimeExact;
         IsPlaying = true;
@@ -128,7 +129,20 @@ public sealed class VectorClip : RendererComponent
     }
 
     /// <summary>The first child clip of that name anywhere below this clip.</summary>
-    public VectorClip? FindChild(string name) => Node.Find(name)?.GetComponent<VectorClip>();
+    public VectorClip? FindChild(string name) => FindChildClip(Node, name);
+
+    private static VectorClip? FindChildClip(Node under, string name)
+    {
+        for (int i = 0; i < under.ChildCount; i++)
+        {
+            var ch = under.GetChild(i);
+            if (ch.IsDestroyed) continue;
+            if (ch.Name == name && ch.GetComponent<VectorClip>() is { } clip) return clip;
+            var deeper = FindChildClip(ch, name);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
 
     /// <summary>The frame of a named marker, or null.</summary>
     public int? Marker(string name) => data != null && data.Markers.TryGetValue(name, out var f) ? f : null;

@@ -1,9 +1,9 @@
 namespace Quorvane.Platform;
 
-/// <summary>A running routine: a stepwise operation owned by a component.</summary>
+/// <summary>A running routine: a stepwise operation owned by a component (and so by its node).</summary>
 public sealed class Routine
 {
-    internal enum State : byte { Running, WaitFrame, WaitTime, WaitEndOfFrame, WaitCondition, WaitChild, Done }
+    internal enum State : byte { Running, WaitFrame, WaitTime, WaitEndOfFrame, WaitCondition, WaitChild, WaitHandle, WaitTween, Done }
 
     internal readonly IEnumerator<Wait> Body;
     internal State state;
@@ -14,6 +14,8 @@ public sealed class Routine
     internal Tween? tween;
     internal Routine? child;
     internal Routine? parentWaiting;
+    internal Routine? handle;
+    internal bool startingChild;
     internal List<Routine>? handleWaiters;
     internal readonly long Order;
 
@@ -25,6 +27,7 @@ public sealed class Routine
     }
 
     public Component Owner { get; }
+    /// <summary>Ended: ran to its end, was stopped, or failed.</summary>
     public bool IsDone => state == State.Done;
     public bool IsRunning => state != State.Done;
 

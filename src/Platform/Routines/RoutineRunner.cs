@@ -2,24 +2,37 @@ namespace Quorvane.Platform;
 
 /// <summary>
 /// Steps every routine. The rules, which the order of effects in the game relies on:
-/// 1. A started routine runs its first step inside the start call.
-/// 2. Routines resume in the order in which they were started.
-/// 3. A routine started during a pass is not resumed again in that pass (its next step is next frame).
-/// 4. Wait.Seconds resumes on the first frame whose game time reaches its deadline (within 0.1 ms).
-/// 5. A parent waiting on a sub-routine resumes immediately when the sub-routine ends, inside the
-///    same step that ended it.
-/// 6. Wait.Until / Wait.While test their condition at once and then once per frame, in rule 2 order.
-/// 7. A routine stops when its owner is destroyed, deactivated, disabled or given back to its pool;
-///    stopping a parent stops the sub-routine it waits on.
+/// 1. A started routine runs its first step inside the start call, up to its first wait.
+/// 2. In the routine phase of a frame, routines resume in the order in which they were started.
+/// 3. A routine waiting for frames, seconds or a condition never resumes in the frame in which it
+///    began to wait: one started or resumed during a frame takes its next step in a later frame.
+/// 4. Wait.Seconds resumes on the first frame whose game time reaches its deadline (now + seconds),
+///    allowing 0.1 ms for rounding: 0.8166667 s is 49 frames at 60 per second.
+/// 5. A parent waiting on a sub-routine (Wait.For of an enumerator) resumes at once, inside the
+///    step that ended the sub-routine. A routine waiting on a routine handle resumes at once when
+///    that routine runs to its end, and in the next routine phase when it was stopped.
+/// 6. Wait.Until / Wait.While test their condition at once, then once per frame in rule 2 order.
+/// 7. Wait.For(tween) resumes at once when the tween completes (after its completion callbacks),
+///    and in the next routine phase when it was killed.
+/// 8. Wait.EndOfFrame resumes after drawing in the same frame (the next frame's end when asked
+///    for during the end-of-frame phase itself).
+/// 9. A routine stops when its owner is destroyed, its owner's node deactivated, destroyed or
+///    given back to its pool; disabling the component alone does not stop it. Stopping a parent
+///    stops the sub-routine it waits on, and a stopped or failed sub-routine stops its parent.
+/// 10. An exception ends the routine (and its parent); in a frame phase it is recorded as a fault
+///    of the frame, in a start call it reaches the caller.
 /// </summary>
 public sealed class RoutineRunner
 {
-    private const double TimeSlack = 1e-4;
+    /// <summary>Timed waits count as reached this close to their deadline (float rounding of seconds).</summary>
+    public const double TimeSlack = 1e-4;
     private readonly List<Routine> routines = new();
     private readonly List<Routine> endOfFrame = new();
     private long nextOrder;
     private bool compactNeeded;
+    private bool inEndOfFrame;
 
+    /// <summary>Routines waiting or running (ended ones are dropped at the end of each phase).</summary>
     public int Count => routines.Count;
 
     public Routine Start(Component owner, IEnumerator<Wait> body)
@@ -37,22 +50,27 @@ public sealed class RoutineRunner
         return r;
     }
 
-    /// <summary>Runs steps of <paramref name="r"/> until it waits or ends.</summary>
+    /// <summary>Runs steps of <paramref name="r"/> until it waits or ends; a failure stops it and is rethrown.</summary>
     private void Advance(Routine r)
+    {
+        try
+        {
+            AdvanceCore(r);
+        }
+        catch
+        {
+            StopRoutine(r);
+            throw;
+        }
+    }
+
+    private void AdvanceCore(Routine r)
     {
         while (true)
         {
             if (r.state == Routine.State.Done) return;
-            bool more;
-            try
-            {
-                more = r.Body.MoveNext();
-            }
-            catch
-            {
-                Finish(r);
-                throw;
-            }
+            r.state = Routine.State.Running;
+            bool more = r.Body.MoveNext();
             if (r.state == Routine.State.Done) return; // stopped from inside its own step
             if (!more)
             {
@@ -60,49 +78,56 @@ public sealed class RoutineRunner
                 return;
             }
             var w = r.Body.Current;
+            long frame = Engine.FrameCount;
             switch (w.Kind)
             {
                 case WaitKind.NextFrame:
                     r.state = Routine.State.WaitFrame;
-                    r.resumeFrame = Engine.FrameCount + 1;
+                    r.resumeFrame = frame + 1;
                     return;
                 case WaitKind.Frames:
                     r.state = Routine.State.WaitFrame;
-                    r.resumeFrame = Engine.FrameCount + Math.Max(1, (long)w.Amount);
+                    r.resumeFrame = frame + Math.Max(1L, (long)w.Amount);
                     return;
                 case WaitKind.Seconds:
                     r.state = Routine.State.WaitTime;
                     r.deadline = Engine.TimeExact + w.Amount;
-                    r.resumeFrame = Engine.FrameCount + 1;
+                    r.resumeFrame = frame + 1;
                     return;
                 case WaitKind.EndOfFrame:
                     r.state = Routine.State.WaitEndOfFrame;
-                    r.resumeFrame = inEndOfFrame ? Engine.FrameCount + 1 : Engine.FrameCount;
+                    r.resumeFrame = inEndOfFrame ? frame + 1 : frame;
                     endOfFrame.Add(r);
                     return;
                 case WaitKind.Until:
                 case WaitKind.While:
-                    r.condition = w.Condition!;
-                    r.conditionValue = w.Kind == WaitKind.Until;
-                    if (r.condition() == r.conditionValue) continue;
+                    bool wanted = w.Kind == WaitKind.Until;
+                    if (w.Condition!() == wanted) continue;
+                    if (r.state == Routine.State.Done) return;
+                    r.condition = w.Condition;
+                    r.conditionValue = wanted;
                     r.state = Routine.State.WaitCondition;
+                    r.resumeFrame = frame + 1;
                     return;
                 case WaitKind.Routine:
                 {
-                    var child = new Routine(r.Owner, (IEnumerator<Wait>)w.Target!, nextOrder++);
-                    child.parentWaiting = r;
+                    var child = new Routine(r.Owner, (IEnumerator<Wait>)w.Target!, nextOrder++) { parentWaiting = r };
                     r.child = child;
                     r.state = Routine.State.WaitChild;
                     routines.Add(child);
-                    Advance(child);
-                    // if the child ended inside Advance, Finish(child) already resumed us
+                    r.startingChild = true;
+                    try { Advance(child); }
+                    finally { r.startingChild = false; }
+                    // a sub-routine that ended inside its first step hands back to this loop
+                    if (r.state == Routine.State.Running) continue;
                     return;
                 }
                 case WaitKind.Handle:
                 {
                     var h = (Routine)w.Target!;
                     if (h.IsDone) continue;
-                    r.state = Routine.State.WaitChild;
+                    r.handle = h;
+                    r.state = Routine.State.WaitHandle;
                     (h.handleWaiters ??= new List<Routine>()).Add(r);
                     return;
                 }
@@ -111,16 +136,15 @@ public sealed class RoutineRunner
                     var t = (Tween)w.Target!;
                     if (!t.IsActive) continue;
                     r.tween = t;
-                    r.state = Routine.State.WaitCondition;
-                    r.condition = null;
+                    r.state = Routine.State.WaitTween;
+                    t.AddWaiter(r);
                     return;
                 }
             }
         }
     }
 
-    private bool inEndOfFrame;
-
+    /// <summary>The routine ran to its end: whoever waits on it goes on now.</summary>
     private void Finish(Routine r)
     {
         if (r.state == Routine.State.Done) return;
@@ -133,14 +157,38 @@ public sealed class RoutineRunner
         {
             var waiters = r.handleWaiters;
             r.handleWaiters = null;
-            foreach (var w in waiters)
-                if (w.state == Routine.State.WaitChild) { w.state = Routine.State.Running; Advance(w); }
+            for (int i = 0; i < waiters.Count; i++)
+            {
+                var w = waiters[i];
+                if (w.state == Routine.State.WaitHandle && w.handle == r) Resume(w);
+            }
         }
         if (parent != null && parent.state == Routine.State.WaitChild && parent.child == r)
         {
             parent.child = null;
-            parent.state = Routine.State.Running;
-            Advance(parent);
+            if (parent.startingChild) parent.state = Routine.State.Running;
+            else Resume(parent);
+        }
+    }
+
+    private void Resume(Routine r)
+    {
+        r.condition = null;
+        r.tween = null;
+        r.handle = null;
+        r.state = Routine.State.Running;
+        Advance(r);
+    }
+
+    /// <summary>Called by a tween when it completes: routines waiting on it go on now.</summary>
+    internal void OnTweenCompleted(Tween t, List<Routine> waiters)
+    {
+        for (int i = 0; i < waiters.Count; i++)
+        {
+            var w = waiters[i];
+            if (w.state != Routine.State.WaitTween || w.tween != t) continue;
+            try { Resume(w); }
+            catch (Exception e) { Engine.Frames.Fault(e, $"Routine {w}"); }
         }
     }
 
@@ -149,6 +197,9 @@ public sealed class RoutineRunner
         if (r.state == Routine.State.Done) return;
         r.state = Routine.State.Done;
         compactNeeded = true;
+        r.condition = null;
+        r.tween = null;
+        r.handle = null;
         if (r.child != null) { var c = r.child; r.child = null; StopRoutine(c); }
         if (r.parentWaiting != null)
         {
@@ -157,7 +208,7 @@ public sealed class RoutineRunner
             r.parentWaiting = null;
             if (p.child == r) { p.child = null; StopRoutine(p); }
         }
-        r.handleWaiters = null;
+        // routines waiting on this handle see it ended in the next routine phase
     }
 
     public void StopOwnedBy(Component owner)
@@ -180,28 +231,35 @@ public sealed class RoutineRunner
     {
         int count = routines.Count;
         long frame = Engine.FrameCount;
-        double now = Engine.TimeExact;
+        double now = Engine.TimeExact + TimeSlack;
         for (int i = 0; i < count; i++)
         {
             var r = routines[i];
-            switch (r.state)
+            try
             {
-                case Routine.State.WaitFrame:
-                    if (frame >= r.resumeFrame) { r.state = Routine.State.Running; Advance(r); }
-                    break;
-                case Routine.State.WaitTime:
-                    if (frame >= r.resumeFrame && now + TimeSlack >= r.deadline) { r.state = Routine.State.Running; Advance(r); }
-                    break;
-                case Routine.State.WaitCondition:
-                    bool ready = r.tween != null ? !r.tween.IsActive : r.condition!() == r.conditionValue;
-                    if (ready && r.state == Routine.State.WaitCondition)
-                    {
-                        r.tween = null;
-                        r.condition = null;
-                        r.state = Routine.State.Running;
-                        Advance(r);
-                    }
-                    break;
+                switch (r.state)
+                {
+                    case Routine.State.WaitFrame:
+                        if (frame >= r.resumeFrame) Resume(r);
+                        break;
+                    case Routine.State.WaitTime:
+                        if (frame >= r.resumeFrame && now >= r.deadline) Resume(r);
+                        break;
+                    case Routine.State.WaitCondition:
+                        if (frame >= r.resumeFrame && r.condition!() == r.conditionValue && r.state == Routine.State.WaitCondition) Resume(r);
+                        break;
+                    case Routine.State.WaitHandle:
+                        if (r.handle!.IsDone) Resume(r);
+                        break;
+                    case Routine.State.WaitTween:
+                        if (!r.tween!.IsActive) Resume(r);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                StopRoutine(r);
+                Engine.Frames.Fault(e, $"Routine {r}");
             }
         }
         Compact();
@@ -217,11 +275,9 @@ public sealed class RoutineRunner
         for (int i = 0; i < count; i++)
         {
             var r = endOfFrame[i];
-            if (r.state == Routine.State.WaitEndOfFrame && r.resumeFrame <= frame)
-            {
-                r.state = Routine.State.Running;
-                Advance(r);
-            }
+            if (r.state != Routine.State.WaitEndOfFrame || r.resumeFrame > frame) continue;
+            try { Resume(r); }
+            catch (Exception e) { Engine.Frames.Fault(e, $"Routine {r}"); }
         }
         inEndOfFrame = false;
         int w = 0;
@@ -242,11 +298,5 @@ public sealed class RoutineRunner
         for (int i = 0; i < routines.Count; i++)
             if (routines[i].state != Routine.State.Done) routines[w++] = routines[i];
         routines.RemoveRange(w, routines.Count - w);
-    }
-
-    internal void Clear()
-    {
-        routines.Clear();
-        endOfFrame.Clear();
     }
 }

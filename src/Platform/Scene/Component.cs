@@ -14,7 +14,8 @@ public abstract class Component
     public Node Node => node ?? throw new InvalidOperationException("Component is not attached.");
     public bool IsDestroyed { get; internal set; }
     internal bool Started { get; set; }
-    internal int RegistryIndex { get; set; } = -1;
+    /// <summary>The world (see <see cref="Engine.Generation"/>) this component was made in.</summary>
+    internal int Generation { get; } = Engine.Generation;
 
     public bool Enabled
     {
@@ -25,8 +26,9 @@ public abstract class Component
             enabled = value;
             if (node != null && node.ActiveInHierarchy && !IsDestroyed)
             {
+                // its routines go on: they stop with the node, not with the component's switch
                 if (value) OnEnable();
-                else { Engine.Routines.StopOwnedBy(this); OnDisable(); }
+                else OnDisable();
             }
         }
     }
@@ -66,20 +68,20 @@ public static class ServiceInstance
     /// </summary>
     public static bool Claim<T>(ref T? slot, T candidate) where T : Component
     {
-        if (slot != null && !slot.IsDestroyed && slot != candidate)
-        {
-            Node.Destroy(candidate.Node);
-            return false;
-        }
-        slot = candidate;
+        if (!ClaimForScene(ref slot, candidate)) return false;
         candidate.Node.DontDestroyOnLoad();
         return true;
     }
 
+    /// <summary>Whether the slot holds a live instance of the current world.</summary>
+    public static bool IsLive<T>(T? slot) where T : Component =>
+        slot != null && !slot.IsDestroyed && slot.Generation == Engine.Generation;
+
     /// <summary>Claims the slot without keeping the node across scene loads (screen components).</summary>
     public static bool ClaimForScene<T>(ref T? slot, T candidate) where T : Component
     {
-        if (slot != null && !slot.IsDestroyed && slot != candidate)
+        // an instance left over from an earlier world (a previous test) does not count
+        if (IsLive(slot) && slot != candidate)
         {
             Node.Destroy(candidate.Node);
             return false;

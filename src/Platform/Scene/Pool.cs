@@ -1,25 +1,68 @@
+using System.Numerics;
+
 namespace Quorvane.Platform;
 
 /// <summary>
 /// A named object pool. Objects are made by template factories registered by name and reused:
-/// Spawn hands out a free one (or makes one), Despawn takes it back inactive under the pool's root,
-/// stopping its routines and tweens. Taking back an object that is not out is refused.
+/// Spawn hands out a free one (or makes one), put back as the template made it (name, tag, layer,
+/// local position, rotation and scale), active, under the given parent, and then tells its
+/// components OnSpawned. Despawn stops the object's routines and tweens, tells its components
+/// OnDespawned and keeps it inactive under the pool's root. Giving back an object that is not
+/// out (twice, or one the pool never made) is refused and logged.
 /// </summary>
 public sealed class Pool
 {
+    private readonly struct Snapshot
+    {
+        public readonly string Template, Name, Tag;
+        public readonly int Layer;
+        public readonly Vector3 Position, Scale;
+        public readonly float Rotation;
+
+        public Snapshot(string template, Node n)
+        {
+            Template = template;
+            Name = n.Name;
+            Tag = n.Tag;
+            Layer = n.Layer;
+            Position = n.LocalPosition;
+            Rotation = n.LocalRotation;
+            Scale = n.LocalScale;
+        }
+
+        public void Restore(Node n)
+        {
+            n.Name = Name;
+            n.Tag = Tag;
+            n.Layer = Layer;
+            n.LocalPosition = Position;
+            n.LocalRotation = Rotation;
+            n.LocalScale = Scale;
+        }
+    }
+
     private readonly Dictionary<string, Func<Node>> templates = new();
     private readonly Dictionary<string, Stack<Node>> free = new();
-    private readonly Dictionary<Node, string> outNow = new();
-    private readonly Dictionary<Node, string> templateOf = new();
+    private readonly HashSet<Node> outNow = new();
+    private readonly Dictionary<Node, Snapshot> made = new();
     private Node? root;
 
     public Pool(string name) => Name = name;
 
     public string Name { get; }
+    /// <summary>Objects handed out and not given back.</summary>
     public int OutCount => outNow.Count;
+
+    /// <summary>Raised after an object was handed out (after its components' OnSpawned).</summary>
+    public event Action<Node>? Spawned;
+    /// <summary>Raised after an object was taken back.</summary>
+    public event Action<Node>? Despawned;
 
     public void Register(string template, Func<Node> factory) => templates[template] = factory;
     public bool HasTemplate(string template) => templates.ContainsKey(template);
+
+    /// <summary>Free objects of a template waiting in the pool.</summary>
+    public int FreeCount(string template) => free.TryGetValue(template, out var s) ? s.Count : 0;
 
     private Node Root
     {
@@ -46,43 +89,66 @@ public sealed class Pool
     {
         if (!templates.TryGetValue(template, out var factory))
             throw new InvalidOperationException($"Pool '{Name}' has no template '{template}'.");
-        Node node;
-        if (free.TryGetValue(template, out var stack) && stack.Count > 0)
+        Node? node = null;
+        if (free.TryGetValue(template, out var stack))
         {
-            node = stack.Pop();
+            while (stack.Count > 0 && node == null)
+            {
+                var candidate = stack.Pop();
+                if (!candidate.IsDestroyed) node = candidate;
+            }
+        }
+        if (node != null)
+        {
+            made[node].Restore(node);
         }
         else
         {
             node = factory();
-            templateOf[node] = template;
+            node.OwnerPool = this;
+            made[node] = new Snapshot(template, node);
         }
         node.SetParent(parent, false);
-        outNow[node] = template;
+        outNow.Add(node);
         node.SetActive(true);
-        foreach (var c in node.GetComponentsInChildren<Component>(true)) c.OnSpawned();
+        var components = node.GetComponentsInChildren<Component>(true);
+        for (int i = 0; i < components.Count; i++) components[i].OnSpawned();
+        Spawned?.Invoke(node);
         return node;
     }
 
-    public bool IsSpawned(Node node) => outNow.ContainsKey(node);
+    /// <summary>Whether the object was handed out by this pool and not given back (nor destroyed).</summary>
+    public bool IsSpawned(Node node) => outNow.Contains(node) && !node.IsDestroyed;
 
+    /// <summary>Takes an object back; false (and a log line) when it is not out of this pool.</summary>
     public bool Despawn(Node node)
     {
-        if (!outNow.Remove(node, out var template))
+        if (node.IsDestroyed || !outNow.Remove(node))
         {
-            Engine.Log.Warn($"'{node.Name}' was given back to pool '{Name}' but is not out.");
+            Engine.Log.Warn($"'{node.Name}' was given back to pool '{Name}' but is not out of it.");
             return false;
         }
         Engine.Routines.StopOwnedBySubtree(node);
         Engine.Tweens.KillSubtree(node);
-        foreach (var c in node.GetComponentsInChildren<Component>(true)) c.OnDespawned();
+        var components = node.GetComponentsInChildren<Component>(true);
+        for (int i = 0; i < components.Count; i++) components[i].OnDespawned();
         node.SetActive(false);
         if (!node.IsDestroyed)
         {
             node.SetParent(Root, false);
+            var template = made[node].Template;
             if (!free.TryGetValue(template, out var stack)) free[template] = stack = new Stack<Node>();
             stack.Push(node);
         }
+        Despawned?.Invoke(node);
         return true;
+    }
+
+    /// <summary>A node the pool made was destroyed: it is neither out nor free any more.</summary>
+    internal void Forget(Node node)
+    {
+        outNow.Remove(node);
+        made.Remove(node);
     }
 
     /// <summary>The scene went away with every pooled object; the templates stay registered.</summary>
@@ -90,7 +156,7 @@ public sealed class Pool
     {
         free.Clear();
         outNow.Clear();
-        templateOf.Clear();
+        made.Clear();
         root = null;
     }
 }
@@ -99,6 +165,7 @@ public sealed class PoolRegistry
 {
     private readonly Dictionary<string, Pool> pools = new();
 
+    /// <summary>The pool of that name ("Game", "Animation"), made on first use.</summary>
     public Pool this[string name]
     {
         get

@@ -101,7 +101,8 @@ public sealed class SceneManager
         Engine.Pools.OnSceneUnloaded();
         var scene = new Scene(name);
         ActiveScene = scene;
-        builders[name](scene);
+        try { builders[name](scene); }
+        catch (Exception e) { Engine.Frames.Fault(e, $"Building scene '{name}'"); }
         SceneLoaded?.Invoke(scene);
     }
 
