@@ -49,7 +49,8 @@ public sealed class HeadlessHost
     /// <summary>Steps the frames that the given seconds of game time take (rounded up).</summary>
     public void RunFor(double seconds)
     {
-        int frames = (int)Math.Ceiling(seconds / Engine.Screen.FrameSeconds - 1e-6);
+        // the timed waits' slack: 0.8166667 s is 49 frames here too
+        int frames = (int)Math.Ceiling((seconds - RoutineRunner.TimeSlack) / Engine.Screen.FrameSeconds);
         Step(frames);
     }
 

@@ -57,9 +57,14 @@ public sealed class Sequence : Tween
 
     internal override float TotalLength => DelaySeconds + (float)end;
 
+    private protected override void KillParts()
+    {
+        for (int i = 0; i < items.Count; i++) items[i].tween.Kill();
+    }
+
     internal override bool Evaluate(double now)
     {
-        if (!CanRun()) return false;
+        if (!CanRun()) { KillParts(); return false; }
         double local = now - startTime - DelaySeconds;
         if (local + RoutineRunner.TimeSlack < 0) return true;
         begun = true;

@@ -48,7 +48,11 @@ public class Tween
         if (!IsActive) return;
         if (complete) Evaluate(double.PositiveInfinity);
         IsActive = false;
+        KillParts();
     }
+
+    /// <summary>A killed sequence kills what it still holds.</summary>
+    private protected virtual void KillParts() { }
 
     internal void AddWaiter(Routine r) => (waiters ??= new List<Routine>()).Add(r);
 
