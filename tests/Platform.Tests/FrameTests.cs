@@ -122,3 +122,25 @@ public class FrameTests
         Assert.Equal(1f / fps, Engine.DeltaTime, 6);
     }
 }
+
+public class HeadlessRecordTests
+{
+    [Fact]
+    public void TheHeadlessHostRecordsWhatWasPlayedAndHoldsDialogsOpen()
+    {
+        var host = new HeadlessHost();
+        Engine.Audio.Register(new SoundItem { Name = "MenuIn", Variants = { new SoundClip(new float[441]) } });
+        Assert.True(Engine.Audio.Play("MenuIn"));
+        Assert.False(Engine.Audio.Play("missing"));
+        Engine.Haptics.Play(4);
+        Engine.Device.OpenUrl("mailto:someone@example.org");
+        int chosen = -1;
+        Engine.Device.ShowDialog("Sign-in failed", "Try again?", new[] { "OK", "Cancel" }, i => chosen = i);
+        Assert.Equal(new[] { "sound:MenuIn", "sound:missing", "haptic:4", "url:mailto:someone@example.org", "dialog:Sign-in failed" }, host.Record.Entries);
+        Assert.True(Engine.Audio.IsPlaying("MenuIn"));
+        host.RunFor(0.05);
+        Assert.False(Engine.Audio.IsPlaying("MenuIn")); // 441 samples at 44.1 kHz: 10 ms
+        ((HeadlessDevice)Engine.Device).Answer(1);
+        Assert.Equal(1, chosen);
+    }
+}
