@@ -1,0 +1,251 @@
+using Quorvane.Platform;
+using Mod = Quorvane.ModifierController.Modifier;
+using State = Quorvane.GameController.GameOverState;
+
+namespace Quorvane.Tests.Turn;
+
+public class TurnSequenceTests
+{
+    private static readonly string[] PlayerAlone = { "P . . .", ". . . .", ". . . .", ". . . ." };
+
+    [Fact]
+    public void QuietTurnAdvancesTheCountersAndOpensInput()
+    {
+        var b = TestBoard.Start(PlayerAlone);
+        b.GC.turn = 4;
+        b.GC.stamina = 10;
+        b.GC.turnsThisRoom = 2;
+
+        b.RunTurn();
+
+        Assert.Equal(5, b.GC.turn);
+        Assert.Equal(9, b.GC.stamina);
+        Assert.Equal(3, b.GC.turnsThisRoom);
+        Assert.True(b.GC.canTap);
+        Assert.Empty(b.GC.spawnedUnitsInTurn);
+    }
+
+    [Theory]
+    [InlineData("normal", 1, 10, false, 2, 9, false)]
+    [InlineData("normal", 1, 1, false, 2, 0, true)]
+    [InlineData("normal", 1, 1, true, 2, 0, true)]
+    [InlineData("normal", 1, 3, true, 2, 1, false)]
+    [InlineData("limit", 2, 10, false, 1, 10, false)]
+    [InlineData("limit", 1, 10, false, 0, 10, true)]
+    [InlineData("limit", 1, 0, false, 0, 0, true)]
+    public void CountersAndStarvation(string mode, int turn, int stamina, bool twoPerTurn, int turnAfter, int staminaAfter, bool starves)
+    {
+        var b = TestBoard.StartIn(mode, PlayerAlone);
+        b.GC.turn = turn;
+        b.GC.stamina = stamina;
+        if (twoPerTurn) b.GC.modifierController.currentActiveModifiers.Add(Mod.ConsumeTwoStaminaPerTurn);
+
+        b.RunTurn();
+
+        Assert.Equal(turnAfter, b.GC.turn);
+        Assert.Equal(staminaAfter, b.GC.stamina);
+        Assert.Equal(starves, b.GC.playerIsDead);
+        Assert.Equal(!starves, b.GC.canTap);
+        if (starves) Assert.Equal(State.deathByStarvation, b.GC.gameOverState);
+    }
+
+    [Fact]
+    public void PlayerKilledInTheTurnDoesNotStarveToo()
+    {
+        var b = TestBoard.Start(PlayerAlone);
+        b.GC.stamina = 1;
+        b.Player.isCursed = true;
+        b.Player.curseCounter = 1;
+
+        b.RunTurn();
+
+        Assert.Equal(State.deathByCurse, b.GC.gameOverState);
+        // given back with the turn's dead, and not killed a second time by hunger
+        Assert.Empty(b.GC.deadUnits);
+        Assert.False(b.GC.canTap);
+    }
+
+    [Fact]
+    public void PlayerKilledByABombKeepsThatCauseWhenStaminaRunsOut()
+    {
+        var b = TestBoard.Start("PB . . .", ". . . .", ". . . .", ". . . .");
+        b.GC.stamina = 1;
+
+        b.RunTurn();
+
+        Assert.Equal(State.deathByBomb, b.GC.gameOverState);
+        Assert.True(b.GC.playerIsDead);
+    }
+
+    [Fact]
+    public void FrozenCursedPieceThawsInsteadOfDying()
+    {
+        var b = TestBoard.Start("P . E .", ". . . .", ". . . .", ". . . .");
+        var enemy = b.At(2, 0);
+        enemy.isCursed = true;
+        enemy.curseCounter = 1;
+        enemy.isFrozen = true;
+        enemy.iceCounter = 3;
+
+        b.RunTurn();
+
+        Assert.False(enemy.isDead);
+        Assert.False(enemy.isCursed);
+        Assert.False(enemy.isFrozen);
+    }
+
+    [Fact]
+    public void CurseAndIceRunDownOnPiecesAndTiles()
+    {
+        var b = TestBoard.Start("P . E .", ". . . .", ". . . .", ". . . .");
+        var enemy = b.At(2, 0);
+        enemy.isFrozen = true;
+        enemy.iceCounter = 2;
+        b.Tile(0, 3).tileState = Tile.TileState.curse;
+        b.Tile(0, 3).poisonCounter = 1;
+        b.Tile(1, 3).tileState = Tile.TileState.ice;
+        b.Tile(1, 3).iceCounter = 2;
+
+        b.RunTurn();
+        Assert.True(enemy.isFrozen);
+        Assert.Equal(1, enemy.iceCounter);
+        Assert.Equal(Tile.TileState.normal, b.Tile(0, 3).tileState);
+        Assert.Equal(Tile.TileState.ice, b.Tile(1, 3).tileState);
+
+        b.RunTurn();
+        Assert.False(enemy.isFrozen);
+        Assert.Equal(Tile.TileState.normal, b.Tile(1, 3).tileState);
+    }
+
+    [Theory]
+    [InlineData(BoardDirection.Up, new[] { 0, 1, 2, 3 })]
+    [InlineData(BoardDirection.Down, new[] { 3, 2, 1, 0 })]
+    public void SwipeSortsThePiecesFrontFirstAndKeepsTheOrder(BoardDirection swipe, int[] rows)
+    {
+        var b = TestBoard.Start(". . . .", ". . . .", ". . . .", ". . . .");
+        // laid out bottom row first so that only the sort can put them in row order
+        b.Spawn('E', 2, 3); b.Spawn('E', 0, 3); b.Spawn('P', 1, 1); b.Spawn('E', 3, 2); b.Spawn('K', 0, 0);
+        var bottom = b.GC.units.Where(u => u.y == 3).ToList();
+
+        b.RunTurn(swipe);
+
+        var order = b.GC.units.Select(u => u.y).Distinct().ToArray();
+        Assert.Equal(rows, order);
+        Assert.Equal(bottom, b.GC.units.Where(u => u.y == 3));
+    }
+
+    [Fact]
+    public void KilledEnemiesAlwaysReturnWithTheModifierAfterASecond()
+    {
+        var b = TestBoard.Start("P E E .", ". . . .", ". . . .", ". . . .");
+        b.GC.modifierController.currentActiveModifiers.Add(Mod.EnemyAlwaysRespawns);
+        var first = b.At(1, 0);
+        b.Run(b.GC.CoKill(first, false));
+        b.Run(b.GC.CoKill(b.At(2, 0), false));
+        b.GC.killsThisRoom = 3;
+        PersistenDataManager.Instance!.unlocks.unlockedItemTypeIndex = PersistenDataManager.ItemTypeCount;
+        // draws that would keep both away if the return were drawn for
+        RangeRandom.Install().Script(1, 101, 100, 100);
+
+        int withReturn = b.RunTurn(BoardDirection.Right);
+
+        Assert.Equal(2, b.GC.units.Count(u => u.unitType == Unit.UnitType.enemy));
+        Assert.All(b.GC.units.Where(u => u.unitType == Unit.UnitType.enemy), u => Assert.Equal(0, u.x));
+        Assert.Equal(5, b.GC.killsThisRoom);
+        Assert.Equal(2, b.GC.killsThisTurn);
+        Assert.Contains(HighscoreAchievementManager.AchievementType.twokills, HighscoreAchievementManager.Instance!.reportedAchievements);
+        int quiet = b.RunTurn();
+        Assert.True(withReturn - quiet >= 60, $"a turn with returns waits a second more ({withReturn} against {quiet} frames)");
+    }
+
+    [Theory]
+    [InlineData(64, true)]
+    [InlineData(65, false)]
+    public void WithoutTheModifierAKilledEnemyReturnsOnADrawOf64OrLess(int drawn, bool returns)
+    {
+        var b = TestBoard.Start("P E . .", ". . . .", ". . . .", ". . . .");
+        b.Run(b.GC.CoKill(b.At(1, 0), false));
+        RangeRandom.Install().Script(1, 101, drawn);
+        PersistenDataManager.Instance!.unlocks.unlockedItemTypeIndex = PersistenDataManager.ItemTypeCount;
+
+        b.RunTurn();
+
+        Assert.Equal(returns ? 1 : 0, b.GC.units.Count(u => u.unitType == Unit.UnitType.enemy));
+        Assert.Equal(1, b.GC.killsThisTurn);
+        Assert.DoesNotContain(HighscoreAchievementManager.AchievementType.twokills, HighscoreAchievementManager.Instance!.reportedAchievements);
+    }
+
+    [Fact]
+    public void DeadPiecesLeaveTheRoomAndThePool()
+    {
+        var b = TestBoard.Start("P . K .", ". . . .", ". . . .", ". . . .");
+        var key = b.At(2, 0);
+        b.Run(b.GC.CoKill(key, false));
+
+        b.RunTurn();
+
+        Assert.DoesNotContain(key, b.GC.units);
+        Assert.Empty(b.GC.deadUnits);
+        Assert.False(Engine.Pools["Game"].IsSpawned(key.Node));
+        // the key is lost: the run ends
+        Assert.Equal(State.deathByKey, b.GC.gameOverState);
+        Assert.False(b.GC.canTap);
+    }
+
+    [Fact]
+    public void PlayersDeathTakesPrecedenceOverTheKeysLoss()
+    {
+        var b = TestBoard.Start("P . K .", ". . . .", ". . . .", ". . . .");
+        b.Run(b.GC.CoKill(b.At(2, 0), false));
+        b.GC.SetDeathCause(Tile.ItemType.Bow);
+        b.Run(b.GC.CoKill(b.Player, false));
+
+        b.RunTurn();
+
+        Assert.Equal(State.deathByBow, b.GC.gameOverState);
+    }
+
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void PlayerLeavesThroughTheExitWithTheKeyUnlessStunnedOrFrozen(bool stunned, bool frozen, bool leaves)
+    {
+        var b = TestBoard.Start(". . . .", ". XP . .", ". . . .", ". . . .");
+        b.Player.hasKey = true;
+        b.GC.keyIsPickedUp = true;
+        b.Player.isFrozen = frozen;
+        b.Player.iceCounter = 3;
+
+        // the turn runs up to its first wait inside the start: a stun set now is one of this turn's attacks
+        var r = b.GC.StartRoutine(b.GC.CoNextTurn());
+        if (stunned) b.Player.isStunned = true;
+        b.Host.RunUntil(() => r.IsDone, 600);
+
+        Assert.Equal(!leaves, b.GC.canTap);
+    }
+
+    [Theory]
+    [InlineData(Tile.ItemType.Sword, State.deathBySword)]
+    [InlineData(Tile.ItemType.Bow, State.deathByBow)]
+    [InlineData(Tile.ItemType.Dagger, State.deathByDagger)]
+    [InlineData(Tile.ItemType.Curse, State.deathByCurse)]
+    [InlineData(Tile.ItemType.Scroll, State.deathByFireball)]
+    [InlineData(Tile.ItemType.Spear, State.deathBySpear)]
+    [InlineData(Tile.ItemType.Bomb, State.deathByBomb)]
+    [InlineData(Tile.ItemType.Trap, State.deathByTrap)]
+    [InlineData(Tile.ItemType.Thunderbolt, State.deathByThunderbolt)]
+    [InlineData(Tile.ItemType.Shield, State.deathByKey)]
+    [InlineData(Tile.ItemType.Hook, State.deathByKey)]
+    [InlineData(Tile.ItemType.Ice, State.deathByKey)]
+    [InlineData(Tile.ItemType.None, State.deathByKey)]
+    public void DeathCauseByWeapon(Tile.ItemType weapon, State expected)
+    {
+        var gc = new Node("gc").AddComponent<GameController>();
+        gc.gameOverState = State.deathByKey;
+
+        gc.SetDeathCause(weapon);
+
+        Assert.Equal(expected, gc.gameOverState);
+    }
+}
