@@ -13,6 +13,8 @@ public class BoardTests
         PersistenDataManager.Instance!.unlocks.unlockedItemTypeIndex = typesInPlay;
         var gc = TestWorld.LoadGameScene(host);
         host.RunUntil(() => gc.canTap, 60 * 10, "board ready");
+        // these tests are about the tiles: the first room's pieces are taken off again
+        Quorvane.Tests.Snapshot.RunWorld.ClearPieces(gc);
         return (host, gc);
     }
 

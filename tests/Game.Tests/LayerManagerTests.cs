@@ -16,6 +16,7 @@ public class LayerManagerTests
         Assert.Equal(0, layers.GetSortingLayerForTilePosition(4, 0));
         Assert.Equal(45, layers.highestSortingLayer);
 
+        Quorvane.Tests.Snapshot.RunWorld.ClearPieces(gc);
         layers.ResetSortingLayers();
         Assert.Equal(45, layers.highestSortingLayer); // an empty board
 

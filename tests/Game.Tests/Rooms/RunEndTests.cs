@@ -61,6 +61,8 @@ public class RunEndTests
         {
             Engine.Clips.Has("player_tilejump");
             Engine.Clips.Add(new ClipData { Name = "player_tilejump", Frames = 4 });
+            // the player's drop-in has made a tile-jump clip already: the next one is made anew
+            gc.animationPool.animationPool.RemoveAll(c => c.Node.Name == "player_tilejump");
         }
         gc.depth = 16;
 
