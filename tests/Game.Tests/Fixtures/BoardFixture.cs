@@ -6,7 +6,8 @@
 //         "E:Shield+armor  .  K        .:Spear@curse2",
 //         ".         .        .        W");
 //
-// Rows run from the top (y = 0) down and cells from the left (x = 0), separated by spaces;
+// Rows run from the top (y = 0) down and cells from the left (x = 0), separated by spaces; rows
+// may also be given in one string, separated by " / " ("P:Bow . E / . . W");
 // missing rows and cells are empty tiles. A cell is  [piece][:item[,item...]][+flag...][@tile...]
 //
 //   piece  P player, E enemy, K key, A food, S scrap, B bomb, W wall (the tile is blocked),
@@ -30,8 +31,9 @@
 // (installed once the board stands, so the board's own set-up draws none of its values).
 //
 // Then: `board.Marks(dir)` sets `swipeDir` and runs the swipe rules; `board.Attack(unit)` runs
-// that piece's `CoAttack` to its end; `board.Commit(dir)` steps the marked pieces as the move
-// commit does (without its tweens) and runs `CoNextTurn` to its end; `board.Run(owner, routine)`
+// that piece's `CoAttack` to its end (`board.Charge(unit)` first holds its charge clip as a drag
+// does); `board.Commit(dir)` charges the attackers, steps the marked pieces as the move commit
+// does (without its tweens) and runs `CoNextTurn` to its end; `board.Run(owner, routine)`
 // runs any routine to its end. `board.Cell(x, y)` / `board.Tile(x, y)` read the board back.
 using System.Numerics;
 using Quorvane.Platform;
@@ -74,7 +76,7 @@ public sealed class BoardFixture
         gc.modifierController.currentActiveModifiers.AddRange(options.Modifiers);
 
         var board = new BoardFixture(host, gc);
-        board.Lay(rows);
+        board.Lay(rows.SelectMany(r => r.Split('/')).ToArray());
         if (options.Random != null) Engine.Random = options.Random;
         return board;
     }
@@ -216,7 +218,20 @@ public sealed class BoardFixture
         Run(unit, unit.CoAttack(Unit.AttackType.normal, null, Quorvane.Tile.ItemType.None), maxFrames);
 
     /// <summary>
-    /// The move commit without its tweens: every marked piece puts its item down, steps onto its
+    /// Holds a fighter's charge clip as the drag of a move does (1 = full charge), so that its
+    /// attack plays the rest of the clip; pieces that are not fighters are left alone.
+    /// </summary>
+    public void Charge(Unit unit, float percentage = 1f)
+    {
+        if (unit.unitType is not (Unit.UnitType.player or Unit.UnitType.enemy)) return;
+        var anim = unit.unitAnimationController;
+        anim.StartRoutine(anim.CoPlayAnimation(UnitAnimationController.UnitAnimationType.chargeAttack, 0, true,
+            Quorvane.Tile.ItemType.None));
+        anim.UpdateAttackAnimation(percentage, Quorvane.Tile.ItemType.None);
+    }
+
+    /// <summary>
+    /// The move commit without its tweens: every attacker is fully charged, every marked piece puts its item down, steps onto its
     /// destination and takes up the item there (unless a Trap holder waits on it), arrival states
     /// apply, and the turn runs to its end. False when nothing moved or attacked (no turn).
     /// </summary>
@@ -230,6 +245,7 @@ public sealed class BoardFixture
             gc.canTap = true;
             return false;
         }
+        foreach (var u in gc.units.Where(u => u.isAttacking).ToList()) Charge(u);
         foreach (var u in gc.units.ToList())
         {
             if (!u.canBeMoved || u.tileToMoveTo == null) continue;
