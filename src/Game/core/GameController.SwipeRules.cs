@@ -59,8 +59,6 @@ public sealed partial class GameController
 
     private static Unit? FirstPiece(Tile? tile) => tile != null && tile.units.Count > 0 ? tile.units[0] : null;
 
-    private static bool IsFighter(Unit u) => u.unitType is Unit.UnitType.player or Unit.UnitType.enemy;
-
     /// <summary>A key, food or scrap pickup, or a bomb piece.</summary>
     private static bool IsLoose(Unit u) => u.unitType is Unit.UnitType.key or Unit.UnitType.apple or Unit.UnitType.bomb;
 
