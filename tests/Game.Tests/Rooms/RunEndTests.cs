@@ -53,17 +53,15 @@ public class RunEndTests
     [InlineData(true)]
     public void AWonRunAlwaysReachesItsResultEvenWhenTheJumpClipIsTooShort(bool shortClip)
     {
-        var (host, gc) = RunWorld.Start();
-        RunWorld.ClearPieces(gc);
-        RunWorld.Place(gc, Unit.UnitType.player, 2, 1);
         // a tile-jump clip of 4 frames stops before the frames the jump waits for (6, then 20)
-        if (shortClip)
+        var (host, gc) = RunWorld.Start("normal", () =>
         {
+            if (!shortClip) return;
             Engine.Clips.Has("player_tilejump");
             Engine.Clips.Add(new ClipData { Name = "player_tilejump", Frames = 4 });
-            // the player's drop-in has made a tile-jump clip already: the next one is made anew
-            gc.animationPool.animationPool.RemoveAll(c => c.Node.Name == "player_tilejump");
-        }
+        });
+        RunWorld.ClearPieces(gc);
+        RunWorld.Place(gc, Unit.UnitType.player, 2, 1);
         gc.depth = 16;
 
         gc.StartRoutine(gc.CoGameEnd(true));

@@ -14,17 +14,24 @@ public class SnapshotRoundTripTests
         "E:Mystery=Bow+summoned  K                  .:Ice@ice3           A",
         "W                     E:Thunderbolt+stunned .                   B");
 
-    private static (HeadlessHost host, GameController gc) ResumeAndSettle(string snapshot, string mode = "draft")
+    /// <summary>Resumes a stored run; returns the rebuilt run's own snapshot as it stood when input opened.</summary>
+    private static (HeadlessHost host, GameController gc, string atOpen) ResumeAndSettle(string snapshot, string mode = "draft")
     {
         var (host, gc) = RunWorld.Resume(snapshot, mode);
         host.RunUntil(() => gc.canTap, 60, "the stored run opens");
+        var atOpen = SnapshotOf(gc);
         // the pieces are all there at once; let their appearances and the pause button finish
         host.RunFor(1.2);
-        return (host, gc);
+        return (host, gc, atOpen);
     }
 
-    private static string SnapshotOf(GameController gc, bool menuOpen = false) =>
-        Json.Serialize(GameStateManager.BuildGameState(gc, menuOpen));
+    /// <summary>The run's snapshot now, with the run clock taken as it was stored (it has run on since).</summary>
+    private static string SnapshotOf(GameController gc, int? storedTime = null)
+    {
+        var state = GameStateManager.BuildGameState(gc, false);
+        if (storedTime != null) state.gameData.timeInSeconds = storedTime.Value;
+        return Json.Serialize(state);
+    }
 
     [Fact]
     public void AStoredRunComesBackWithTheSameBoardPiecesCountersAndModifiers()
@@ -41,9 +48,10 @@ public class SnapshotRoundTripTests
         GameStateManager.Instance!.SaveGameState(false);
         var stored = RunWorld.Save.gameState!;
 
-        var (_, resumed) = ResumeAndSettle(stored);
+        var (_, resumed, atOpen) = ResumeAndSettle(stored);
 
-        Assert.Equal(stored, SnapshotOf(resumed));
+        Assert.Equal(stored, atOpen);
+        Assert.Equal(stored, SnapshotOf(resumed, 77));
         Assert.Equal(GameController.GameType.draft, resumed.gameType);
         // the food modifier's change is already in the stored food value
         Assert.Equal(35, resumed.foodValue);
@@ -72,7 +80,7 @@ public class SnapshotRoundTripTests
             ".        X  .  E:Bow");
         GameStateManager.Instance!.SaveGameState(false);
 
-        var (_, resumed) = ResumeAndSettle(RunWorld.Save.gameState!, "normal");
+        var (_, resumed, _) = ResumeAndSettle(RunWorld.Save.gameState!, "normal");
 
         Assert.Equal("tileExitCosed0", resumed.exit!.tileUI.tileBg.Sprite);
         Assert.Null(resumed.grid[0, 0].thunderboltTile);
@@ -115,7 +123,7 @@ public class SnapshotRoundTripTests
         GameStateManager.Instance!.SaveGameState(false);
         var stored = RunWorld.Save.gameState!;
 
-        var (host, gc) = ResumeAndSettle(stored, "normal");
+        var (host, gc, _) = ResumeAndSettle(stored, "normal");
         var save = PersistenDataManager.Instance!.generalSaveData;
         int scrapBefore = save.scrapMetal;
         int staminaBefore = gc.stamina;
