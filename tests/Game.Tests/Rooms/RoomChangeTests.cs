@@ -56,7 +56,7 @@ public class RoomChangeTests
         Assert.False(p.hasKey);
         Assert.False(gc.keyIsPickedUp);
         Assert.Equal(1, gc.tiles.Count(t => t.isExit));
-        Assert.False(gc.exit!.units.Contains(p));
+        Assert.DoesNotContain(p, gc.exit!.units);
         // the new room: a key, three enemies besides the survivor, and a scrap pickup
         Assert.Single(gc.units, u => u.unitType == Unit.UnitType.key);
         Assert.Equal(4, gc.units.Count(u => u.unitType == Unit.UnitType.enemy));
@@ -187,6 +187,6 @@ public class RoomChangeTests
         Assert.True(gc.canTap);
         Assert.Null(gc.GameAnchor.GetComponentInChildren<ResultMenuController>());
         Assert.Contains("\"depth\":16,", RunWorld.Save.gameState);
-        Assert.Equal(0, Food(gc).Count);
+        Assert.Empty(Food(gc));
     }
 }
