@@ -23,7 +23,7 @@ internal static class PieceSteps
 
     public static BoardDirection Reverse(BoardDirection dir) => Gc.GetRevereseSwipeDir(dir);
 
-    public static bool IsFighter(Unit u) => u.unitType is Unit.UnitType.player or Unit.UnitType.enemy;
+    public static bool Fights(Unit u) => u.unitType is Unit.UnitType.player or Unit.UnitType.enemy;
 
     /// <summary>A key, food or scrap pickup, or a bomb.</summary>
     public static bool IsLoose(Unit u) => u.unitType is Unit.UnitType.key or Unit.UnitType.apple or Unit.UnitType.bomb;
@@ -42,7 +42,7 @@ internal static class PieceSteps
         driver.StartRoutine(driver.CoPlayAnimation(type, 0, idleAfter, weapon));
     }
 
-    public static void StartIdle(Unit u) => StartClip(u, UnitAnimationController.UnitAnimationType.idle);
+    public static void IdleClip(Unit u) => StartClip(u, UnitAnimationController.UnitAnimationType.idle);
 
     /// <summary>What is left of the attack clip from the frame it was charged to.</summary>
     public static float RestOfAttackClip(Unit u) => u.unitAnimationController.RestOfAttackClipSeconds();
@@ -84,6 +84,19 @@ internal static class PieceSteps
         u.y = to.y;
         u.worldPosition = to.Node.Position;
     }
+
+    /// <summary>
+    /// The tile's position in the local space of the node's parent. Both hang under the game
+    /// anchor, so this holds while the board shakes, when world positions are off by the jolt.
+    /// </summary>
+    public static Vector3 LocalSpotOf(Node n, Tile t) =>
+        n.Parent != null ? n.Parent.InverseTransformPoint(t.Node.Position) : t.Node.Position;
+
+    /// <summary>Moves the node onto the tile in the given time.</summary>
+    public static Tween TweenToTile(Node n, Tile t, float duration) => n.TweenLocalMove(LocalSpotOf(n, t), duration);
+
+    /// <summary>Puts the node onto the tile at once.</summary>
+    public static void PlaceOnTile(Node n, Tile t) => n.LocalPosition = LocalSpotOf(n, t);
 
     /// <summary>Ends the node's tweens at their end values (a wait by time may resume a frame before they finish).</summary>
     public static void Settle(Node n) => n.KillTweens(true);

@@ -28,7 +28,7 @@ public sealed partial class Unit
         Relocate(this, oldTile, landing);
         RaiseAboveBoard(this);
 
-        if (IsFighter(this)) StartClip(this, UnitAnimationController.UnitAnimationType.attack, false);
+        if (Fights(this)) StartClip(this, UnitAnimationController.UnitAnimationType.attack, false);
         Shake(8, 0.2f);
         yield return Wait.Seconds(0.12);
 
@@ -38,11 +38,11 @@ public sealed partial class Unit
         var flame = booster.GetComponent<ParticleEmitter>()!;
         flame.SortingOrder = BaseOrder(this) + 1;
         flame.Play();
-        Node.TweenMove(landing.Node.Position, 0.3f).SetEase(Ease.OutSine);
+        TweenToTile(Node, landing, 0.3f).SetEase(Ease.OutSine);
         yield return Wait.Seconds(0.3);
         Settle(Node);
 
-        StartIdle(this);
+        IdleClip(this);
         Gc.StartRoutine(Gc.CoRemoveBooster(flame));
         TakeRowOrder(this);
         // on a Trap holder's tile the trap holder keeps the tile's item

@@ -34,7 +34,7 @@ public sealed partial class Unit
         }
 
         t.DropWeaponOnTile(targetUnitTile, false, false);
-        if (IsFighter(t)) StartIdle(t);
+        if (Fights(t)) IdleClip(t);
         Relocate(t, targetUnitTile, tileToMoveTo);
         RaiseAboveBoard(t);
 
@@ -46,7 +46,7 @@ public sealed partial class Unit
         targetUnitTile.units.Add(this);
         unitUI.ToggleFacingDir(dir);
 
-        if (IsFighter(this))
+        if (Fights(this))
         {
             StartClip(this, UnitAnimationController.UnitAnimationType.attack, false, Tile.ItemType.Gloves);
             yield return Wait.Seconds(0.1);
@@ -55,7 +55,7 @@ public sealed partial class Unit
         Shake(8, 0.2f);
         var holder = new Node("verticalMoveGlove", Gc.UnitAnchor) { Position = t.Node.Position };
         t.Node.SetParent(holder, true);
-        yield return Wait.For(t.CoFlyInArc(holder, tileToMoveTo.Node.Position, Node, targetUnitTile.Node.Position));
+        yield return Wait.For(t.CoFlyInArc(holder, tileToMoveTo, Node, targetUnitTile));
 
         Shake(3, 0.2f);
         switch (t.unitType)
@@ -68,7 +68,7 @@ public sealed partial class Unit
         Node.Destroy(holder);
         TakeRowOrder(t);
         TakeRowOrder(this);
-        StartIdle(this);
+        IdleClip(this);
         // the Gloves are used up
         yield return CycleTile(oldUnitTile);
         ownTileUsedUp = true;

@@ -19,9 +19,9 @@ public sealed partial class Unit
         var own = TileOf(this);
         var target = FindHookTarget(own, dir) ?? targetUnit;
         var tileToHookTo = Next(own, dir);
-        bool canHookPickUp = IsFighter(this) && IsLoose(target) && !target.isFrozen;
+        bool canHookPickUp = Fights(this) && IsLoose(target) && !target.isFrozen;
 
-        if (IsFighter(this))
+        if (Fights(this))
         {
             StartClip(this, UnitAnimationController.UnitAnimationType.attack, false);
             yield return Wait.Seconds(RestOfAttackClip(this));
@@ -40,7 +40,7 @@ public sealed partial class Unit
             target.worldPosition = Node.Position;
             RaiseAboveBoard(target);
             hook.SetParent(target.Node, true);
-            target.Node.TweenMove(Node.Position, 0.3f).SetEase(Ease.InSine);
+            TweenToTile(target.Node, own, 0.3f).SetEase(Ease.InSine);
             yield return Wait.Seconds(0.3);
             Settle(target.Node);
             TakeRowOrder(target);
@@ -72,7 +72,7 @@ public sealed partial class Unit
         target.DropWeaponOnTile(TileOf(target), false, false);
         Relocate(target, TileOf(target), tileToHookTo);
         hook.SetParent(target.Node, true);
-        target.Node.TweenMove(tileToHookTo.Node.Position, 0.3f).SetEase(Ease.OutSine);
+        TweenToTile(target.Node, tileToHookTo, 0.3f).SetEase(Ease.OutSine);
         yield return Wait.Seconds(0.3);
         Settle(target.Node);
         TakeRowOrder(target);
@@ -170,7 +170,7 @@ public sealed partial class Unit
         bool mirror = target.weaponType == Tile.ItemType.Mirror;
         if (mirror)
         {
-            StartIdle(this);
+            IdleClip(this);
             Sound("MirrorAttack");
             PlayMirrorTurnBack(target);
             yield return Wait.Seconds(CurrentClipLength(target));
@@ -179,7 +179,7 @@ public sealed partial class Unit
         landing.units.Add(this);
         SetCell(this, landing);
         RaiseAboveBoard(this);
-        Node.TweenMove(landing.Node.Position, 0.3f).SetEase(Ease.OutSine);
+        TweenToTile(Node, landing, 0.3f).SetEase(Ease.OutSine);
         yield return Wait.Seconds(0.3);
         Settle(Node);
         TakeRowOrder(this);
@@ -190,7 +190,7 @@ public sealed partial class Unit
         if (!mirror)
         {
             old.StartRoutine(old.CoCycleWeapon(true, false));
-            StartIdle(this);
+            IdleClip(this);
         }
         else
         {

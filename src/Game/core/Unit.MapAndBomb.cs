@@ -51,10 +51,10 @@ public sealed partial class Unit
             {
                 var first = oldExit.units[0];
                 first.PickUpWeaponFromTile(oldExit, true, 0, false, false);
-                StartIdle(first);
+                IdleClip(first);
             }
         }
-        StartIdle(this);
+        IdleClip(this);
         yield return Wait.NextFrame;
     }
 

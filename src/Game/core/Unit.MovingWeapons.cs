@@ -38,7 +38,7 @@ public sealed partial class Unit
 
         DropWeaponOnTile(old, false, false);
         Relocate(this, old, landing);
-        Node.TweenMove(landing.Node.Position, 0.3f).SetEase(Ease.OutSine);
+        TweenToTile(Node, landing, 0.3f).SetEase(Ease.OutSine);
         yield return Wait.Seconds(0.3);
         Settle(Node);
 
@@ -69,14 +69,14 @@ public sealed partial class Unit
         targetTiles.Clear();
         var old = TileOf(this);
         DropWeaponOnTile(old, false, false);
-        if (IsFighter(this)) StartIdle(this);
+        if (Fights(this)) IdleClip(this);
         Relocate(this, old, landing);
         RaiseAboveBoard(this);
 
         var holder = new Node("verticalMoveGlove", Gc.UnitAnchor) { Position = Node.Position };
         Node.SetParent(holder, true);
         Shake(8, 0.2f);
-        yield return Wait.For(CoFlyInArc(holder, landing.Node.Position));
+        yield return Wait.For(CoFlyInArc(holder, landing));
 
         Node.SetParent(Gc.UnitAnchor, true);
         Shake(3, 0.2f);
@@ -93,13 +93,13 @@ public sealed partial class Unit
     /// The arc of a throw: the holder carries the piece to the landing in 0.6 s while the piece
     /// rises 230 and falls again, growing a little on the way up.
     /// </summary>
-    private IEnumerator<Wait> CoFlyInArc(Node holder, Vector3 landing, Node? alongside = null, Vector3 alongsideTo = default)
+    private IEnumerator<Wait> CoFlyInArc(Node holder, Tile landing, Node? alongside = null, Tile? alongsideTo = null)
     {
         float baseY = Node.LocalPosition.Y;
         Node.TweenScale(1.1f, 0.3f).SetEase(Ease.OutSine);
         Node.TweenLocalMoveY(baseY + 230, 0.3f).SetEase(Ease.OutExpo);
-        holder.TweenMove(landing, ThrowSeconds).SetEase(Ease.OutSine);
-        alongside?.TweenMove(alongsideTo, ThrowSeconds).SetEase(Ease.OutSine);
+        TweenToTile(holder, landing, ThrowSeconds).SetEase(Ease.OutSine);
+        if (alongside != null && alongsideTo != null) TweenToTile(alongside, alongsideTo, ThrowSeconds).SetEase(Ease.OutSine);
         yield return Wait.Seconds(0.3);
         Settle(Node);
         Node.TweenLocalMoveY(baseY, 0.3f).SetEase(Ease.InSine);

@@ -142,8 +142,8 @@ public sealed partial class Unit
         }
         yield return Wait.Seconds(0.3166667);
 
-        swapped.Node.Position = swapped.worldPosition;
-        partner.Node.Position = partner.worldPosition;
+        PlaceOnTile(swapped.Node, TileOf(swapped));
+        PlaceOnTile(partner.Node, TileOf(partner));
         Shake(8, 0.2f);
         yield return Wait.Seconds(0.1);
 
@@ -158,7 +158,7 @@ public sealed partial class Unit
         foreach (var u in new[] { swapped, partner })
         {
             u.PickUpWeaponFromTile(TileOf(u), true, 0, false, false);
-            if (IsFighter(u)) StartIdle(u);
+            if (Fights(u)) IdleClip(u);
         }
         // the blocked mark goes where the wall now stands
         if (swapped.unitType == UnitType.wall || partner.unitType == UnitType.wall)

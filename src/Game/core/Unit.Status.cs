@@ -13,7 +13,7 @@ public sealed partial class Unit
     {
         if (!isActive)
         {
-            StartIdle(this);
+            IdleClip(this);
         }
         else if (!isStunned)
         {
@@ -89,7 +89,7 @@ public sealed partial class Unit
         {
             StartClip(t, UnitAnimationController.UnitAnimationType.hit);
             yield return Wait.Seconds(UnitAnimationController.GetAnimationLengthInSeconds(t.unitAnimationController.hitClip));
-            StartIdle(t);
+            IdleClip(t);
         }
         yield return Wait.NextFrame;
     }
@@ -99,7 +99,7 @@ public sealed partial class Unit
     {
         isFrozen = false;
         unitUI.UpdateIceState(0);
-        if (HasClip(this) && IsFighter(this)) StartIdle(this);
+        if (HasClip(this) && Fights(this)) IdleClip(this);
         if (!isEndAnimation) PickUpWeaponFromTile(TileOf(this), true, 0, true, false);
         yield return Wait.NextFrame;
     }

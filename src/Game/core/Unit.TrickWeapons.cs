@@ -32,7 +32,7 @@ public sealed partial class Unit
     {
         if (NotCopied.Contains(targetUnit.weaponType) || targetUnit.isFrozen)
         {
-            StartIdle(this);
+            IdleClip(this);
             yield return Wait.NextFrame;
             yield break;
         }
@@ -71,7 +71,7 @@ public sealed partial class Unit
             yield break;
         }
 
-        StartIdle(other);
+        IdleClip(other);
         Sound("MirrorAttack");
         var driver = unitAnimationController;
         StartClip(this, UnitAnimationController.UnitAnimationType.chargeAttack);
@@ -186,7 +186,7 @@ public sealed partial class Unit
         t.unitUI.UpdateUI(false);
         unitUI.UpdateUI(false);
         own.tileUI.UpdateUI(false, false);
-        StartIdle(this);
+        IdleClip(this);
         yield return Wait.NextFrame;
     }
 }
