@@ -1,5 +1,6 @@
 using Quorvane.Platform;
 using Quorvane.Tests.Fixtures;
+using static Quorvane.Tests.Weapons.BoardAsserts;
 
 namespace Quorvane.Tests.Weapons;
 
@@ -12,16 +13,6 @@ public class MovingWeaponTests
         return board;
     }
 
-    /// <summary>The piece is listed on exactly that tile and, once the board has stopped shaking, rests on it.</summary>
-    private static void AssertOn(BoardFixture board, Unit piece, int x, int y)
-    {
-        board.Host.RunFor(0.5);
-        Assert.Equal((x, y), (piece.x, piece.y));
-        Assert.Contains(piece, board.Tile(x, y).units);
-        Assert.Equal(board.Tile(x, y).Node.Position, piece.worldPosition);
-        Assert.Equal(board.Tile(x, y).Node.Position, piece.Node.Position);
-        Assert.Equal(1, board.GC.tiles.Count(t => t.units.Contains(piece)));
-    }
 
     // ---- push back ----
 
