@@ -52,7 +52,7 @@ public class MovingWeaponTests
     [Fact]
     public void AThrownPieceLandsOnTheDrawnCandidateAndMakesNoAttack()
     {
-        var random = new ScriptedRandom();
+        var random = new DrawsByRange().On(0, 2, 1);
         var board = Board(BoardDirection.Right, random,
             "P:Knuckles  E:Sword  W  A",
             "W  W  W  W",
@@ -60,12 +60,11 @@ public class MovingWeaponTests
             "W  W  W  .:Bow");
         var enemy = board.Cell(1, 0)!;
         enemy.isAttacking = true;
-        random.Ints(1);
 
         board.Run(enemy, enemy.CoThrow());
 
         // the candidates were the food's tile and the free corner: index 1 is the corner
-        Assert.Contains(random.IntDraws, d => d == (0, 2, 1));
+        Assert.Contains((0, 2, 1), random.IntDraws);
         AssertOn(board, enemy, 3, 3);
         Assert.Equal(Tile.ItemType.Bow, enemy.weaponType);
         Assert.False(enemy.isAttacking);
@@ -77,7 +76,7 @@ public class MovingWeaponTests
     [Fact]
     public void AThrowWithNowhereToLandDoesNothing()
     {
-        var random = new ScriptedRandom();
+        var random = new DrawsByRange();
         var board = Board(BoardDirection.Right, random,
             "P:Knuckles  E:Sword  W  K+frozen2",
             "W  W  W  W",

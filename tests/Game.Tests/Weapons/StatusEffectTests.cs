@@ -5,14 +5,14 @@ namespace Quorvane.Tests.Weapons;
 
 public class StatusEffectTests
 {
-    private static bool DrewGlass(ScriptedRandom random) => random.IntDraws.Any(d => d.min == 5 && d.max == 10);
+    private static bool DrewGlass(DrawsByRange random) => random.Drew(5, 10);
 
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
     public void StunThrowsGlassOnlyOffAnUnarmouredEnemy(bool armoured, bool glass)
     {
-        var random = new ScriptedRandom();
+        var random = new DrawsByRange();
         var board = BoardFixture.Load(new BoardOptions { Random = random }, "P:Shield  E:Sword" + (armoured ? "+armor" : ""));
         var enemy = board.Cell(1, 0)!;
 
@@ -25,7 +25,7 @@ public class StatusEffectTests
     [Fact]
     public void StunOnAStunnedPieceChangesNothingAndEndsWithFalse()
     {
-        var random = new ScriptedRandom();
+        var random = new DrawsByRange();
         var board = BoardFixture.Load(new BoardOptions { Random = random }, "P:Shield  E:Sword+stunned");
         var enemy = board.Cell(1, 0)!;
 
