@@ -286,10 +286,11 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// A room where every swipe would kill the player at once: the player's tile moves on to its
-    /// next item (a Mirror) once, and the room opens whatever the outcome.
+    /// The last step of a new room before it opens: where every swipe would kill the player at
+    /// once, the player's tile moves on to its next item (a Mirror) once; the room opens whatever
+    /// the outcome.
     /// </summary>
-    private IEnumerator<Wait> CoRescueDeadStart()
+    public IEnumerator<Wait> CoRescueDeadStart()
     {
         var p = player;
         if (p == null || p.isDead) yield break;

@@ -149,4 +149,29 @@ public class RoomChangeTests
         Assert.Contains("\"depth\":16,", RunWorld.Save.gameState);
         Assert.Empty(Food(gc));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARoomWhereEverySwipeIsDeadlyTurnsThePlayersTileOnceToAMirror(bool deadly)
+    {
+        // the key would slide onto a cursed tile, and be destroyed, whichever way the swipe goes
+        string c = deadly ? "@curse2" : "";
+        var board = BoardFixture.Load(
+            ".            ." + c + "         .   .",
+            "." + c + "   K               ." + c + "  .",
+            ".            ." + c + "         .   .",
+            ".            .               .   P:Sword,Shield,Bow");
+        var gc = board.GC;
+
+        board.Run(gc, gc.CoRescueDeadStart());
+
+        var tile = board.Tile(3, 3);
+        var expected = deadly ? Tile.ItemType.Mirror : Tile.ItemType.Sword;
+        Assert.Equal(expected, tile.itemType);
+        Assert.Equal(expected, gc.player!.weaponType);
+        Assert.Equal(deadly
+            ? new[] { Tile.ItemType.Sword, Tile.ItemType.Mirror, Tile.ItemType.Bow }
+            : new[] { Tile.ItemType.Sword, Tile.ItemType.Shield, Tile.ItemType.Bow }, tile.itemsOnTile);
+    }
 }

@@ -113,4 +113,51 @@ public class SnapshotRoundTripTests
         Assert.Equal(3, gc.modifierController.currentActiveModifiers.Count);
         Assert.NotNull(board);
     }
+
+    [Fact]
+    public void AScrapPickupEatenAfterAResumeGivesScrapMetalNotStamina()
+    {
+        BoardFixture.Load(
+            ".  .  P:Sword  S",
+            ".  X  .        .");
+        GameStateManager.Instance!.SaveGameState(false);
+        var stored = RunWorld.Save.gameState!;
+
+        var (host, gc, _) = ResumeAndSettle(stored, "normal");
+        var save = PersistenDataManager.Instance!.generalSaveData;
+        int scrapBefore = save.scrapMetal;
+        int staminaBefore = gc.stamina;
+
+        gc.interactionController.swipeDir = BoardDirection.Right;
+        var movers = gc.GetWhichUnitsCanMove(BoardDirection.Right);
+        Assert.Contains(gc.player!, movers);
+        CommitStep(gc);
+        host.RunUntil(() => gc.canTap, 60 * 10, "the turn ends");
+
+        Assert.Equal(scrapBefore + gc.scrapMetalValue, save.scrapMetal);
+        Assert.Equal(staminaBefore - 1, gc.stamina);
+    }
+
+
+    /// <summary>The move commit without its tweens: the marked pieces step, then the turn runs.</summary>
+    private static void CommitStep(GameController gc)
+    {
+        gc.canTap = false;
+        foreach (var u in gc.units.ToList())
+        {
+            if (!u.canBeMoved || u.tileToMoveTo == null) continue;
+            var from = gc.grid[u.x, u.y];
+            var to = u.tileToMoveTo;
+            u.DropWeaponOnTile(from, false, false);
+            from.units.Remove(u);
+            u.x = to.x;
+            u.y = to.y;
+            u.worldPosition = to.Node.Position;
+            u.Node.Position = to.Node.Position;
+            u.canBeMoved = false;
+            to.units.Add(u);
+            u.PickUpWeaponFromTile(to, true, 0, false, false);
+        }
+        gc.StartRoutine(gc.CoNextTurn());
+    }
 }
