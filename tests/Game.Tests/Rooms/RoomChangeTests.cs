@@ -28,6 +28,44 @@ public class RoomChangeTests
         gc.units.Where(u => u.unitType == Unit.UnitType.apple && !u.isScrapMetal && !u.isDead).ToList();
 
     [Fact]
+    public void FrozenPiecesThawAndStayWhileTheRestOfTheRoomIsClearedAndTheNextIsDealt()
+    {
+        var board = Board(4);
+        var gc = board.GC;
+        var frozen = board.Cell(1, 1)!;
+        int brokenBefore = gc.cyborgAnimationController.brokenParts;
+
+        LeaveRoom(board);
+
+        Assert.Equal(5, gc.depth);
+        Assert.True(gc.canTap);
+        // the frozen enemy thawed and holds the new item of its tile
+        Assert.Same(frozen, board.Cell(1, 1));
+        Assert.False(frozen.isFrozen);
+        Assert.NotEqual(Tile.ItemType.None, board.Tile(1, 1).itemType);
+        Assert.Equal(board.Tile(1, 1).itemType, frozen.weaponType);
+        Assert.Empty(gc.deadUnits);
+        // the player came up on a free tile and carries the new room's item there
+        var p = gc.player!;
+        Assert.NotEqual((0, 0), (p.x, p.y));
+        Assert.NotEqual((1, 1), (p.x, p.y));
+        Assert.Contains(p, board.Tile(p.x, p.y).units);
+        Assert.Equal(board.Tile(p.x, p.y).itemType, p.weaponType);
+        Assert.False(p.hasKey);
+        Assert.False(gc.keyIsPickedUp);
+        Assert.Equal(1, gc.tiles.Count(t => t.isExit));
+        Assert.DoesNotContain(p, gc.exit!.units);
+        // the new room: a key, three enemies besides the survivor, and a scrap pickup
+        Assert.Single(gc.units, u => u.unitType == Unit.UnitType.key);
+        Assert.Equal(4, gc.units.Count(u => u.unitType == Unit.UnitType.enemy));
+        Assert.Single(gc.units, u => u.isScrapMetal);
+        Assert.Equal(brokenBefore + 1, gc.cyborgAnimationController.brokenParts);
+        Assert.Equal(5, gc.cyborgAnimationController.clockDepth);
+        Assert.Equal(0, gc.turnsThisRoom);
+        Assert.Contains("\"depth\":5,", RunWorld.Save.gameState);
+    }
+
+    [Fact]
     public void ThePlayerLandsOnAFreeNormalTileRatherThanACursedOne()
     {
         var board = BoardFixture.Load(new BoardOptions { Depth = 2 },
