@@ -80,6 +80,24 @@ public class RoomChangeTests
         Assert.True(board.GC.units.Count(u => u.unitType == Unit.UnitType.enemy) >= 12);
     }
 
+    [Fact]
+    public void WithNoFreeTileLeftThePlayerStillLandsBesideTheExit()
+    {
+        var board = BoardFixture.Load(new BoardOptions { Depth = 2 },
+            "P+key@exit  E+frozen  E+frozen  E+frozen",
+            "E+frozen    E+frozen  E+frozen  E+frozen",
+            "E+frozen    E+frozen  E+frozen  E+frozen",
+            "E+frozen    E+frozen  E+frozen  E+frozen");
+
+        LeaveRoom(board);
+
+        var p = board.GC.player!;
+        Assert.NotEqual((0, 0), (p.x, p.y));
+        Assert.Equal(2, board.Tile(p.x, p.y).units.Count);
+        Assert.Equal(3, board.GC.depth);
+        Assert.True(board.GC.canTap);
+    }
+
     [Theory]
     [InlineData(2, "normal", 3, 1, 4)]
     [InlineData(2, "limit", 3, 0, 4)]
