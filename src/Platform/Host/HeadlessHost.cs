@@ -29,6 +29,8 @@ public sealed class HeadlessHost
     public long Frame => Engine.FrameCount;
     /// <summary>Scripted finger (the mouse): down, move, up, tap, drag, long press.</summary>
     public ScriptedPointer Pointer { get; }
+    /// <summary>Runs in each frame's draw phase (a stand-in renderer); null: nothing is drawn.</summary>
+    public Action? Draw { get; set; }
     /// <summary>When false, faults of a frame are only logged (as on the desktop) and Step goes on.</summary>
     public bool ThrowOnFaults { get; set; } = true;
 
@@ -36,7 +38,7 @@ public sealed class HeadlessHost
     {
         for (int i = 0; i < frames; i++)
         {
-            Engine.Frames.RunFrame(Engine.Screen.FrameSeconds);
+            Engine.Frames.RunFrame(Engine.Screen.FrameSeconds, Draw);
             if (ThrowOnFaults && Engine.Frames.Faults.Count > 0)
             {
                 var first = Engine.Frames.Faults[0];

@@ -18,10 +18,19 @@ public sealed partial class Node
     internal void InvalidateTransform() { }
 
     /// <summary>Local-to-parent transform of the plane (x, y).</summary>
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(localScale.X, localScale.Y)
-        * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            if (localRotation == 0f)
+                return new Matrix3x2(localScale.X, 0, 0, localScale.Y, localPosition.X, localPosition.Y);
+            var (sin, cos) = MathF.SinCos(localRotation * (MathF.PI / 180f));
+            return new Matrix3x2(
+                localScale.X * cos, localScale.X * sin,
+                -localScale.Y * sin, localScale.Y * cos,
+                localPosition.X, localPosition.Y);
+        }
+    }
 
     /// <summary>Local-to-world transform of the plane (x, y).</summary>
     public Matrix3x2 WorldMatrix

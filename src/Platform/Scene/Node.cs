@@ -36,10 +36,10 @@ public sealed partial class Node
     }
 
     public Node? Parent => parent;
-    public IReadOnlyList<Node> Children => children;
+    public ReadOnlyItems<Node> Children => new(children);
     public int ChildCount => children.Count;
     public Node GetChild(int index) => children[index];
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyItems<Component> Components => new(components);
 
     public int SiblingIndex
     {

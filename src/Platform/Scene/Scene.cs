@@ -7,7 +7,7 @@ public sealed class Scene
     public Scene(string name) => Name = name;
 
     public string Name { get; }
-    public IReadOnlyList<Node> Roots => RootList;
+    public ReadOnlyItems<Node> Roots => new(RootList);
     public bool IsPersistent { get; internal init; }
 
     internal void AddRoot(Node node)
