@@ -75,6 +75,26 @@ public class BoardFixtureTests
     }
 
     [Fact]
+    public void CommitStepsThePiecesAndPlaysTheTurn()
+    {
+        var board = BoardFixture.Load("P:Sword :Bow . E:Dagger / . . . W");
+        int stamina = board.GC.stamina;
+        Assert.True(board.Commit(BoardDirection.Right));
+        Assert.Same(board.Player, board.Cell(1, 0));
+        Assert.Equal(Tile.ItemType.Bow, board.Player.weaponType);
+        Assert.False(board.Tile(0, 0).itemIsPickedUp);
+        Assert.Equal(2, board.GC.turn);
+        Assert.Equal(stamina - 1, board.GC.stamina);
+        Assert.True(board.GC.canTap);
+
+        // nothing moves and nothing attacks: no turn
+        var still = BoardFixture.Load(". . . P");
+        Assert.False(still.Commit(BoardDirection.Right));
+        Assert.Equal(1, still.GC.turn);
+        Assert.True(still.GC.canTap);
+    }
+
+    [Fact]
     public void UnknownCellTextIsRejected()
     {
         Assert.Throws<ArgumentException>(() => BoardFixture.Load("Q"));
