@@ -108,6 +108,24 @@ public class ClipAndInputTests
     }
 
     [Fact]
+    public void AClipsColourTintsItsPartsAndChildClipsEvenWhileItHolds()
+    {
+        var host = WithClips();
+        var clip = new Node("enemy").AddComponent<VectorClip>();
+        clip.ClipName = "enemy_walk";
+        clip.Hold(6); // the body's key alpha is 0.5 here
+        var body = clip.Node.Find("body")!.GetComponent<SpriteRenderer>()!;
+        var pupil = clip.FindChild("pupil")!.Node;
+        clip.TweenColor(new Color(1, 0.5f, 0, 0.5f), 0.1f);
+        clip.ColorOffset = new Color(1, 1, 1, 0);
+        host.Step(6);
+        Assert.Equal(new Color(1, 0.5f, 0, 0.25f), body.Color);
+        Assert.Equal(new Color(1, 1, 1, 0), body.ColorOffset);
+        Assert.Equal(new Color(1, 0.5f, 0, 0.5f), clip.FindChild("pupil")!.Color); // handed down two levels
+        Assert.Equal(new Color(1, 1, 1, 0), pupil.GetComponent<VectorClip>()!.ColorOffset);
+    }
+
+    [Fact]
     public void SpriteClipsParticlesAndBodiesAdvanceWithTheFrames()
     {
         var host = new HeadlessHost();

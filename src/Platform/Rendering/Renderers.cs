@@ -6,8 +6,11 @@ namespace Quorvane.Platform;
 public abstract class RendererComponent : Component
 {
     public int SortingOrder { get; set; }
+    /// <summary>Tint (multiplied with the art) and opacity.</summary>
     public Color Color { get; set; } = Color.White;
-    /// <summary>Multiplies the colour's alpha; set by fades.</summary>
+    /// <summary>Added to the tinted colour (0 to 1 per channel): (1, 1, 1, 0) flashes to white.</summary>
+    public Color ColorOffset { get; set; } = Color.Clear;
+    /// <summary>The colour's alpha; set by fades.</summary>
     public float Alpha { get => Color.A; set => Color = Color with { A = value }; }
 }
 

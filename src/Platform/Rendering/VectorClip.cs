@@ -5,7 +5,9 @@ namespace Quorvane.Platform;
 /// <summary>
 /// Plays a vector clip: its parts are child nodes with sprites, its child clips child nodes with
 /// their own VectorClip, all moved by the timeline's keys. Frames count from 1 and advance at
-/// 60 per second of game time, computed from the time the clip was (re)started.
+/// 60 per second of game time, computed from the time the clip was (re)started. The clip's colour
+/// tints every part and child clip (times each part's own colour and key alpha), and its colour
+/// offset is handed down to them, also while the clip holds a frame.
 /// </summary>
 public sealed class VectorClip : RendererComponent
 {
@@ -13,7 +15,8 @@ public sealed class VectorClip : RendererComponent
 
     private ClipData? data;
     private string? clipName;
-    private readonly List<(ClipPart part, Node node, SpriteRenderer? sprite, VectorClip? clip)> parts = new();
+    private readonly List<(ClipPart part, Node node, SpriteRenderer? sprite, VectorClip? clip, Color tint)> parts = new();
+    private Color appliedColor, appliedOffset;
     private double playStart;
     private int startFrame = 1;
     private int rangeFrom = 1, rangeTo = 1;
@@ -78,9 +81,8 @@ public sealed class VectorClip : RendererComponent
             sr.Sprite = part.Sprite;
             sr.SortingOrder = SortingOrder + part.Order;
             if (part.Width > 0) sr.Size = new Vector2(part.Width, part.Height > 0 ? part.Height : part.Width);
-            if (part.Color != null) sr.Color = Color.FromHex(part.Color);
         }
-        parts.Add((part, n, sr, vc));
+        parts.Add((part, n, sr, vc, part.Color != null ? Color.FromHex(part.Color) : Color.White));
     }
 
     /// <summary>Plays from a frame (1-based) of the current range.</summary>
@@ -149,7 +151,12 @@ public sealed class VectorClip : RendererComponent
 
     internal void Advance()
     {
-        if (!IsPlaying || data == null) return;
+        if (data == null) return;
+        if (!IsPlaying)
+        {
+            if (Color != appliedColor || ColorOffset != appliedOffset) ApplyColors(CurrentFrame);
+            return;
+        }
         int elapsed = (int)Math.Floor((Engine.TimeExact - playStart) * FramesPerSecond + 1e-6);
         int frame = startFrame + elapsed;
         if (frame > rangeTo)
@@ -174,11 +181,11 @@ public sealed class VectorClip : RendererComponent
     private void Apply(int frame)
     {
         CurrentFrame = frame;
-        if (frame == lastAppliedFrame) return;
+        if (frame == lastAppliedFrame && Color == appliedColor && ColorOffset == appliedOffset) return;
         lastAppliedFrame = frame;
         for (int i = 0; i < parts.Count; i++)
         {
-            var (part, node, sprite, _) = parts[i];
+            var (part, node, sprite, _, _) = parts[i];
             if (part.Keys.Count == 0) continue;
             Sample(part.Keys, frame, out var k);
             node.LocalPosition = new Vector3(k.X, k.Y, 0);
@@ -186,10 +193,30 @@ public sealed class VectorClip : RendererComponent
             node.LocalScale = new Vector3(k.ScaleX, k.ScaleY, 1);
             if (sprite != null)
             {
-                sprite.Alpha = k.Alpha * Color.A;
                 if (k.Sprite != null) sprite.Sprite = k.Sprite;
                 sprite.SortingOrder = SortingOrder + part.Order;
             }
+        }
+        ApplyColors(frame);
+    }
+
+    private void ApplyColors(int frame)
+    {
+        appliedColor = Color;
+        appliedOffset = ColorOffset;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var (part, _, sprite, clip, tint) = parts[i];
+            float keyAlpha = 1f;
+            if (part.Keys.Count > 0)
+            {
+                Sample(part.Keys, frame, out var k);
+                keyAlpha = k.Alpha;
+            }
+            var c = tint * Color;
+            c = c with { A = c.A * keyAlpha };
+            if (sprite != null) { sprite.Color = c; sprite.ColorOffset = ColorOffset; }
+            if (clip != null) { clip.Color = c; clip.ColorOffset = ColorOffset; }
         }
     }
 
@@ -217,7 +244,7 @@ public sealed class VectorClip : RendererComponent
     /// <summary>Re-applies the sorting order to parts after SortingOrder changed.</summary>
     public void RefreshOrders()
     {
-        foreach (var (part, _, sprite, clip) in parts)
+        foreach (var (part, _, sprite, clip, _) in parts)
         {
             if (sprite != null) sprite.SortingOrder = SortingOrder + part.Order;
             if (clip != null) { clip.SortingOrder = SortingOrder + part.Order; clip.RefreshOrders(); }
