@@ -125,6 +125,8 @@ public sealed partial class Preferences
     {
         LoadProblems.Add(message);
         Engine.Log.Error(message);
+        // what happened to a player's save leaves a trace even with the debug log off
+        Console.Error.WriteLine("[preferences] " + message);
     }
 
     private static void TryDelete(string file)
