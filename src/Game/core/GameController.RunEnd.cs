@@ -58,6 +58,7 @@ public sealed partial class GameController
         ClearStoredRun(true);
         if (uIController.drawerIsVisible) uIController.StartRoutine(uIController.CoToggleStatDisplay(false));
         cyborgAnimationController.ResetCyborgParts();
+        UndoWinEnding();
 
         foreach (var tile in tiles.ToList())
         {

@@ -10,6 +10,9 @@ public sealed partial class GameController
     /// <summary>Spare time a wait for a clip frame allows beyond the frames it needs.</summary>
     public const float ClipFrameWaitSlackSeconds = 0.5f;
 
+    /// <summary>The booster flame of the escape jump; it rides on the player's piece until the screen restarts.</summary>
+    private Node? escapeFlame;
+
     /// <summary>The ending of a won run; opens the result menu at its end.</summary>
     public IEnumerator<Wait> CoGameEndAnimation()
     {
@@ -67,7 +70,7 @@ public sealed partial class GameController
 
         // jump
         StartRoutine(UIUtility.CoShake(6f, 0.2f, GameAnchor));
-        var flame = pool.Spawn("BombDropPart", n);
+        var flame = escapeFlame = pool.Spawn("BombDropPart", n);
         flame.LocalPosition = Vector3.Zero;
         flame.LocalScale = Vector3.One;
         var flameParticle = flame.GetComponent<ParticleEmitter>();
@@ -112,5 +115,19 @@ public sealed partial class GameController
             yield return Wait.NextFrame;
         }
         driver.currentAnimationClip?.Hold(frame);
+    }
+
+    /// <summary>
+    /// A restart after a won run puts back what the escape changed outside the pieces: the glass
+    /// pane over the board, and the booster flame, which would otherwise ride on the pooled piece
+    /// into later runs.
+    /// </summary>
+    private void UndoWinEnding()
+    {
+        glass.SetActive(true);
+        if (escapeFlame == null) return;
+        var pool = Engine.Pools["Game"];
+        if (pool.IsSpawned(escapeFlame)) pool.Despawn(escapeFlame);
+        escapeFlame = null;
     }
 }

@@ -73,4 +73,23 @@ public class RunEndTests
         Assert.False(gc.glass.ActiveSelf);
         Assert.Equal(shortClip, Engine.Log.Warnings.Any(w => w.Contains("did not reach frame")));
     }
+
+    [Fact]
+    public void ARestartAfterAWonRunPutsTheGlassBackAndLeavesNoFlameOnThePieces()
+    {
+        var (host, gc) = RunWorld.Start();
+        gc.depth = 16;
+        gc.StartRoutine(gc.CoGameEnd(true));
+        host.RunUntil(() => ResultMenu(gc) != null, 60 * 20, "the result of the won run");
+        var playerNode = gc.player!.Node;
+        Assert.NotNull(playerNode.Find("BombDropPart"));
+
+        ResultMenu(gc)!.Restart();
+        host.RunUntil(() => gc.canTap && gc.timerActive, 60 * 20, "the restart opens input");
+
+        Assert.True(gc.glass.ActiveSelf);
+        Assert.Null(playerNode.Find("BombDropPart"));
+        Assert.NotEqual(GameController.GameOverState.win, gc.gameOverState);
+        Assert.Equal(1, gc.depth);
+    }
 }
