@@ -81,6 +81,7 @@ public class PlainWeaponTests
         var enemy = board.Cell(1, 0)!;
         board.Attack(board.Player);
         Assert.False(enemy.isDead);
+        Assert.True(enemy.isStunned);
         Assert.Equal(Tile.ItemType.Bow, enemy.weaponType);
         Assert.Equal(Tile.ItemType.Sword, board.Player.weaponType);
         Assert.True(board.Host.Record.Contains("sound:ShieldAttack"));
@@ -136,6 +137,7 @@ public class PlainWeaponTests
         var archer = board.Cell(0, 0)!;
         board.Attack(archer);
         Assert.False(archer.isDead);
+        Assert.False(archer.hasArmor);
         Assert.False(board.Player.isDead);
         Assert.Equal(Tile.ItemType.Sword, archer.weaponType);
         Assert.Equal(Tile.ItemType.Sword, board.Player.weaponType);

@@ -95,6 +95,21 @@ public class TileItemTests
         else if (frozen) Assert.Equal(2, unit.iceCounter);
     }
 
+    [Theory]
+    [InlineData("K@curse2", true, false)]
+    [InlineData("B@ice2", false, true)]
+    [InlineData("W@ice3", false, true)]
+    [InlineData("P:Sword@curse2", true, false)]
+    public void SetUpOnACurseOrIceTile(string cell, bool cursed, bool frozen)
+    {
+        var board = BoardFixture.Load(cell);
+        var unit = board.Cell(0, 0)!;
+        unit.Setup();
+        Assert.Equal(cursed, unit.isCursed);
+        Assert.Equal(frozen, unit.isFrozen);
+        Assert.Equal(Tile.TileState.normal, board.Tile(0, 0).tileState);
+    }
+
     [Fact]
     public void FreezingOnAnIceTilePutsTheItemDown()
     {
@@ -119,6 +134,12 @@ public class TileItemTests
         player.DropWeaponOnTile(board.Tile(0, 0), false, false);
         Assert.Equal(Tile.ItemType.None, player.weaponType);
         Assert.Equal(Tile.ItemType.Sword, board.Tile(0, 0).itemType);
+
+        // a frozen player restored from a stored run holds nothing when it puts its item down
+        player.isFrozen = true;
+        player.DropWeaponOnTile(board.Tile(0, 0), false, true);
+        Assert.Equal(Tile.ItemType.Sword, board.Tile(0, 0).itemType);
+        player.isFrozen = false;
 
         // a second put-back, onto a tile whose item another piece may hold
         board.Tile(1, 0).itemIsPickedUp = true;
