@@ -193,15 +193,39 @@ public class PlainWeaponTests
         Assert.False(board.Host.Record.Contains("sound:SpearAttack"));
     }
 
-    [Fact]
-    public void CounterAttackStrikesThePieceThatBumpedIn()
+    [Theory]
+    [InlineData("Sword", GameController.GameOverState.deathBySword)]
+    [InlineData("Dagger", GameController.GameOverState.deathByDagger)]
+    public void CounterAttackStrikesThePieceThatBumpedIn(string weapon, GameController.GameOverState cause)
     {
-        var board = Marked("P E:Sword W .");
+        var board = Marked($"P E:{weapon} W .");
         var enemy = board.Cell(1, 0)!;
+        Assert.True(enemy.isCounterAttack);
         board.GC.gameOverState = GameController.GameOverState.win;
         board.Attack(enemy);
         Assert.True(board.Player.isDead);
-        Assert.Equal(GameController.GameOverState.deathBySword, board.GC.gameOverState);
-        Assert.Equal(Tile.ItemType.Shield, enemy.weaponType);
+        Assert.Equal(cause, board.GC.gameOverState);
+        Assert.NotEqual(Enum.Parse<Tile.ItemType>(weapon), enemy.weaponType);
+    }
+
+    [Fact]
+    public void ShieldCounterAttackStunsThePieceThatBumpedIn()
+    {
+        var board = Marked("P E:Shield W .");
+        board.Attack(board.Cell(1, 0)!);
+        Assert.True(board.Player.isStunned);
+        Assert.False(board.Player.isDead);
+    }
+
+    [Fact]
+    public void SpearCounterAttackHitsThePieceThatBumpedInAndTheOneBehindIt()
+    {
+        var board = Marked("E P E:Spear W");
+        var (behind, spear) = (board.Cell(0, 0)!, board.Cell(2, 0)!);
+        Assert.Equal(new[] { board.Tile(1, 0), board.Tile(0, 0) }, spear.targetTiles);
+        board.Attack(spear);
+        Assert.True(board.Player.isDead);
+        Assert.True(behind.isDead);
+        Assert.Equal(GameController.GameOverState.deathBySpear, board.GC.gameOverState);
     }
 }
