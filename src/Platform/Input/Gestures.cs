@@ -51,11 +51,18 @@ public sealed class GestureRecognizer
     internal void Process()
     {
         var p = Pointer;
-        if (p.IsDown && !wasDown) Begin(p.Position);
-        else if (p.IsDown && wasDown) Hold(p.Position);
-        else if (!p.IsDown && wasDown) End(p.Position);
-        wasDown = p.IsDown;
-        last = p.Position;
+        try
+        {
+            if (p.IsDown && !wasDown) Begin(p.Position);
+            else if (p.IsDown && wasDown) Hold(p.Position);
+            else if (!p.IsDown && wasDown) End(p.Position);
+        }
+        finally
+        {
+            // a failing handler must not make the same press begin again next frame
+            wasDown = p.IsDown;
+            last = p.Position;
+        }
     }
 
     private void Begin(Vector2 pos)
