@@ -141,7 +141,7 @@ public class ClipAndInputTests
 
         ParticleEmitter.RegisterPreset(new ParticlePreset { Name = "Sparks", Burst = 5, Lifetime = 0.2f, MaxParticles = 8 });
         var fx = new Node("fx").AddComponent<ParticleEmitter>();
-        fx.PresetName = "Sparks";
+        fx.Preset = "Sparks"; // by name
         fx.Play();
         fx.Emit(10);
         Assert.Equal((8, true), (fx.Count, fx.IsPlaying));

@@ -25,6 +25,11 @@ public sealed class ParticlePreset
     /// <summary>How long emission lasts after Play (0 = until stopped, when Rate &gt; 0).</summary>
     public float EmitDuration { get; init; }
     public int MaxParticles { get; init; } = 64;
+
+    /// <summary>A registered preset by name (<c>emitter.Preset = "CurseParticle"</c>); a missing one is logged and plays empty.</summary>
+    public static implicit operator ParticlePreset(string name) => ParticleEmitter.PresetNamed(name);
+
+    public override string ToString() => Name;
 }
 
 public struct Particle
@@ -48,17 +53,19 @@ public sealed class ParticleEmitter : RendererComponent
     public static void RegisterPreset(ParticlePreset p) => Presets[p.Name] = p;
     public static bool HasPreset(string name) => Presets.ContainsKey(name);
 
+    internal static ParticlePreset PresetNamed(string name)
+    {
+        if (Presets.TryGetValue(name, out var p)) return p;
+        Engine.Log.Warn($"Particle preset '{name}' is missing.");
+        return new ParticlePreset { Name = name };
+    }
+
     public string PresetName
     {
         get => preset.Name;
         set
         {
-            if (!Presets.TryGetValue(value, out var p))
-            {
-                Engine.Log.Warn($"Particle preset '{value}' is missing.");
-                p = new ParticlePreset { Name = value };
-            }
-            Preset = p;
+            Preset = PresetNamed(value);
         }
     }
 
