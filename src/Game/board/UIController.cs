@@ -58,11 +58,13 @@ public sealed class UIController : Component
         pauseButton.Interactable = isVisible;
     }
 
-    /// <summary>Opens the pause menu while input is open.</summary>
+    /// <summary>Opens the pause menu while input is open and no move is under way.</summary>
     public void Pause()
     {
         var gc = GameController.Instance;
         if (gc == null || !gc.canTap) return;
+        // a drag that has chosen its direction, or a confirmation, always ends as a move first
+        if (gc.interactionController != null && gc.interactionController.IsMoveInProgress) return;
         var menu = PauseMenu();
         menu.SetParent(gc.GameAnchor, false);
         menu.GetComponent<PauseMenuController>()!.Display();

@@ -42,6 +42,10 @@ public static class GameScene
         var boardAnchor = new Node("BoardAnchor", gameAnchor) { LocalPosition = new Vector3(-412.5f, 300f, 0) };
         var unitAnchor = new Node("UnitAnchor", gameAnchor);
 
+        // the board camera; the move input measures drags through it
+        var camera = new Node("Main Camera", root).AddComponent<Camera>();
+        camera.MakeMain();
+
         var controllerNode = new Node("GameController", root);
         var gc = controllerNode.AddComponent<GameController>();
         gc.mapController = controllerNode.AddComponent<MapController>();
@@ -100,16 +104,12 @@ public static class GameScene
         pool.Register("Tile", MakeTile);
         pool.Register("ModMenu", () => new Node("ModMenu").AddComponent<ModMenuController>().Node);
         pool.Register("ModDraftMenu", () => new Node("ModDraftMenu").AddComponent<ModDraftMenuController>().Node);
-        pool.Register("WarningIcon", () =>
+        pool.Register("WarningIcon", MakeWarningIcon);
+        pool.Register("KillIcon", MakeKillIcon);
+        pool.Register("MoveConfirmIcon", () =>
         {
-            var n = new Node("WarningIcon");
-            n.AddComponent<WarningIconController>().icon = n.AddComponent<SpriteRenderer>();
-            return n;
-        });
-        pool.Register("KillIcon", () =>
-        {
-            var n = new Node("KillIcon");
-            n.AddComponent<KillIconController>().icon = n.AddComponent<SpriteRenderer>();
+            var n = new Node("MoveConfirmIcon");
+            n.AddComponent<MoveConfirmController>().icon = n.AddComponent<SpriteRenderer>();
             return n;
         });
         pool.Register("TutorialBubble", () =>
@@ -170,9 +170,37 @@ public static class GameScene
         return n;
     }
 
+    /// <summary>The warning marker: icon on the marker, its shadow a dark copy just behind.</summary>
+    private static Node MakeWarningIcon()
+    {
+        var n = new Node("WarningIcon");
+        var warning = n.AddComponent<WarningIconController>();
+        warning.icon = n.AddComponent<SpriteRenderer>();
+        warning.icon.Sprite = "warningIcon";
+        var shadow = new Node("shadow", n) { LocalPosition = new Vector3(6, -6, 0) };
+        warning.shadow = shadow.AddComponent<SpriteRenderer>();
+        warning.shadow.Sprite = "warningIcon";
+        warning.shadow.Color = Color.Black.WithA(WarningIconController.ShadowAlpha);
+        return n;
+    }
+
+    /// <summary>The kill marker: the icon on the marker itself (the preview scales the marker), its shadow a child.</summary>
+    private static Node MakeKillIcon()
+    {
+        var n = new Node("KillIcon");
+        var marker = n.AddComponent<KillIconController>();
+        marker.icon = n.AddComponent<SpriteRenderer>();
+        var shadow = new Node("shadow", n) { LocalPosition = new Vector3(5, -5, 0) };
+        marker.shadow = shadow.AddComponent<SpriteRenderer>();
+        marker.shadow.Color = Color.Black.WithA(0.5f);
+        return n;
+    }
+
     private static Node MakeTile()
     {
-        var n = new Node("Tile");
+        var n = new Node("Tile") { Tag = InteractionController.TileTag };
+        // long presses find the tile under the finger
+        n.AddComponent<HitBox>().Size = new Vector2(MapController.TilePitch, MapController.TilePitch);
         var tile = n.AddComponent<Tile>();
         var ui = n.AddComponent<TileUI>();
         tile.tileUI = ui;
