@@ -12,6 +12,8 @@ public sealed class KillIconController : Component
 {
     public SpriteRenderer? icon;
     public SpriteRenderer? shadow;
+    // the pop to full size past the commit point, while it plays
+    private Tween? pop;
 
     // where the markers over one target sit, relative to it; the places for three and four keep
     // the markers apart (one marker's width, as the two markers over a tile are)
@@ -36,7 +38,7 @@ public sealed class KillIconController : Component
     /// <summary>Places the marker, shows the item's icon at the given order (shadow just below) and shrinks it to nothing.</summary>
     public void Setup(Tile.ItemType itemType, int layer, Vector3 position)
     {
-        Node.KillTweens();
+        StopPop();
         Node.Position = position;
         Node.LocalPosition = Node.LocalPosition with { Z = 0 };
         Node.LocalScale = Vector3.Zero;
@@ -74,14 +76,22 @@ public sealed class KillIconController : Component
     /// <summary>While the drag is short of the commit point the marker grows with it.</summary>
     public void FollowProgress(float progress, float follow)
     {
-        Node.KillTweens();
+        StopPop();
         Node.LocalScale = Vector3.Lerp(Node.LocalScale, new Vector3(progress, progress, progress), follow);
     }
 
-    /// <summary>Past the commit point the marker pops to full size.</summary>
+    /// <summary>Past the commit point the marker pops to full size (once; a pop under way goes on).</summary>
     public void PopIn()
     {
-        Node.KillTweens();
-        Node.TweenScale(1f, 0.3f).SetEase(Ease.OutBack);
+        if (pop != null && pop.IsPlaying) return;
+        pop = Node.TweenScale(1f, 0.3f).SetEase(Ease.OutBack);
+    }
+
+    public override void OnDespawned() => StopPop();
+
+    private void StopPop()
+    {
+        if (pop != null && pop.IsPlaying) pop.Kill();
+        pop = null;
     }
 }

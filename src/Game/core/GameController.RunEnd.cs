@@ -55,6 +55,8 @@ public sealed partial class GameController
     public IEnumerator<Wait> CoReset()
     {
         canTap = false;
+        // a move still under way ends here: no preview, marker or swapped weapon outlives the run
+        interactionController.AbortMove();
         ClearStoredRun(true);
         if (uIController.drawerIsVisible) uIController.StartRoutine(uIController.CoToggleStatDisplay(false));
         cyborgAnimationController.ResetCyborgParts();

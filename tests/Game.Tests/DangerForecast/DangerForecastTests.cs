@@ -109,6 +109,8 @@ public class DangerForecastTests
         Assert.True(board.GC.CheckIfPlayerGetsKilledImmediately(true));
         Assert.Equal(outBefore + 1, pool.OutCount);
         Assert.Equal(1, board.Host.Record.Count("haptic:" + (int)HapticType.Warning));
+        // the warning jolts the board for 0.3 s; once it has settled every piece is where it was
+        board.Host.RunFor(0.35);
         Assert.Equal(before, BoardMarks.State(board.GC, withMarks: true));
     }
 
