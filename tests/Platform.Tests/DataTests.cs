@@ -92,6 +92,19 @@ public class DataTests
     }
 
     [Fact]
+    public void AHeadlessRunRepeatsItsGlobalDraws()
+    {
+        int[] Draws() => Enumerable.Range(0, 5).Select(_ => Engine.Random.Range(0, 1000)).ToArray();
+        new HeadlessHost();
+        var first = Draws();
+        new HeadlessHost();
+        Assert.Equal(first, Draws());
+        new HeadlessHost(randomSeed: 7);
+        var same = new SeededRandom(7);
+        Assert.Equal(Enumerable.Range(0, 5).Select(_ => same.Range(0, 1000)), Draws());
+    }
+
+    [Fact]
     public void TheGlobalGeneratorKeepsItsRanges()
     {
         var g = new GlobalRandom(99);

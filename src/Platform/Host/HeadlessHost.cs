@@ -14,12 +14,16 @@ public sealed class HeadlessHost
 {
     /// <summary>One frame at 60 frames per second.</summary>
     public const float FrameSeconds = 1f / 60f;
+    /// <summary>The global generator's seed in a headless run unless another is given.</summary>
+    public const int DefaultSeed = 20261226;
 
     /// <param name="dataPath">The save folder; by default a fresh folder under the system's temp folder, so tests never touch a player's save.</param>
-    public HeadlessHost(string? assetsPath = null, string? dataPath = null, Preferences? prefs = null, int screenWidth = 768, int screenHeight = 1024)
+    /// <param name="randomSeed">Seed of the global generator, so a headless run repeats itself; null: seeded from the clock.</param>
+    public HeadlessHost(string? assetsPath = null, string? dataPath = null, Preferences? prefs = null, int screenWidth = 768, int screenHeight = 1024, int? randomSeed = DefaultSeed)
     {
         dataPath ??= Path.Combine(Path.GetTempPath(), "quorvane-headless", Guid.NewGuid().ToString("N"));
         Engine.Reset(assetsPath ?? Engine.FindAssets(), dataPath, prefs);
+        if (randomSeed.HasValue) Engine.Random = new GlobalRandom(randomSeed.Value);
         Engine.Screen.Width = Engine.Screen.WindowWidth = screenWidth;
         Engine.Screen.Height = Engine.Screen.WindowHeight = screenHeight;
         Pointer = new ScriptedPointer(this);
