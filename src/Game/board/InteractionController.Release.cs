@@ -110,6 +110,9 @@ public sealed partial class InteractionController
     public void AbortMove()
     {
         if (GC == null) return;
+        // pieces are only put back when a move was under way; between moves they are at rest
+        bool underWay = IsMoveInProgress || killIcons.Count > 0 || moveConfirmIcons.Count > 0 ||
+                        GC.units.Any(u => u.weaponSwapped);
         if (moveRoutine != null && moveRoutine.IsRunning) StopRoutine(moveRoutine);
         moveRoutine = null;
 
@@ -143,7 +146,7 @@ public sealed partial class InteractionController
             u.targetTiles.Clear();
             u.percentageMoved = 0;
             u.unitAnimationController.walkAnimationState = UnitAnimationController.WalkAnimationState.ground;
-            if (!u.isDead)
+            if (underWay && !u.isDead)
             {
                 FillRestPosition(u);
                 u.Node.KillTweens();
