@@ -135,7 +135,7 @@ def open_lock(unit):
     """The key goes up, turns in the lock, is used up, and the piece jumps for joy."""
     sk = skel(unit, ("eyes",) if unit == "player" else ("armor", "dome"))
     from rig import Attach
-    sk.attachments.append(Attach("key_clip", "key_clip", "handF", 0, 22, 180))
+    sk.attachments.append(Attach("key_clip", "key_clip", "handF", 0, 26, 180, 1.3))
     k = keyed([(1, S(), lin),
                (10, S(sq=0.06, aF=150, aB=-20, head=-10, lean=-4), out_back),
                (22, S(aF=165, aB=-30, head=-12, lean=-6, dy=4), inout),

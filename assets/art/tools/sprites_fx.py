@@ -63,7 +63,21 @@ def bomb_piece():
             poly([(52 + x, -84 + y) for x, y in star(14, 6, 5)], BOLT, INK, 3)]
 
 
+def arrow(colour, shade):
+    """A fat arrow pointing right (the move-confirm arrows turn it)."""
+    return [path("M-54 -20 L10 -20 L10 -46 L60 0 L10 46 L10 20 L-54 20 Z", colour),
+            path("M10 20 L10 46 L60 0 L40 0 Z", shade, None, 0.8), path("M-54 -20 L10 -20 L10 -46 L60 0 L10 46 L10 20 L-54 20 Z", None),
+            shine(-30, -10, 16, 4, 0, 0.5)]
+
+
 def write():
+    for d, rot in (("Right", 0), ("Up", -90), ("Left", 180), ("Down", 90)):
+        save(f"moveConfirm{d}1", 140, 140, [g(arrow(LEAF, LEAF_SHADE), f"rotate({rot})")])
+        save(f"moveCancle{d}1", 140, 140, [g(arrow("#B7AFC8", "#8A82A0"), f"rotate({rot}) scale(0.8)")])
+    save("warningIcon", 160, 160, [path("M0 -70 Q8 -70 12 -62 L72 52 Q76 64 62 64 L-62 64 Q-76 64 -72 52 L-12 -62 Q-8 -70 0 -70 Z", RED),
+                                   path("M0 -70 Q8 -70 12 -62 L72 52 Q76 64 62 64 L30 64 Z", RED_SHADE, None, 0.6),
+                                   path("M-9 -28 L9 -28 L6 22 L-6 22 Z", WHITE, INK, 4), circle(0, 42, 10, WHITE, INK, 4),
+                                   shine(-20, -20, 6, 14, 30)])
     for name, colour in (("fxGlowMagic", MAGIC), ("fxGlowIce", ICE), ("fxGlowFire", FIRE), ("fxGlowBolt", BOLT),
                          ("fxGlowGold", GOLD)):
         glow(name, colour)

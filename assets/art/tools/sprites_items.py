@@ -25,9 +25,9 @@ def sword():
 
 def dagger():
     return _turned([
-        path("M-11 18 L-11 -30 Q-8 -56 8 -74 Q14 -40 11 -20 L11 18 Z", "#B9C4CF"), line(0, -40, 0, 12, STEEL_SHADE, 4),
-        rect(-28, 16, 56, 13, 6, METAL_DARK), circle(0, 22, 6, RED, INK, 3),
-        rect(-7, 29, 14, 28, 5, "#3D3550"), circle(0, 64, 8, METAL_DARK)])
+        path("M-16 18 L-16 -34 Q-12 -66 10 -86 Q20 -44 16 -22 L16 18 Z", "#B9C4CF"), line(0, -48, 0, 12, STEEL_SHADE, 5),
+        rect(-34, 14, 68, 16, 7, METAL_DARK), circle(0, 22, 7, RED, INK, 3),
+        rect(-9, 30, 18, 32, 6, "#3D3550"), circle(0, 70, 10, METAL_DARK), shine(-7, -30, 3, 16, 0, 0.6)])
 
 
 def spear():
@@ -38,12 +38,14 @@ def spear():
 
 
 def hook():
-    prong = "M0 -36 C-8 -60 -40 -64 -46 -40 L-58 -44 L-42 -24 L-30 -44 C-30 -52 -12 -52 -8 -36"
-    return _turned([
-        path("M0 64 C-30 76 -54 64 -64 82", None, INK, 12), path("M0 64 C-30 76 -54 64 -64 82", None, "#CDAA72", 6),
-        line(0, -70, 0, 56, INK, 16), line(0, -70, 0, 56, STEEL, 8),
-        path(prong, STEEL, INK, 5), g([path(prong, STEEL, INK, 5)], "scale(-1 1)"),
-        circle(0, -74, 10, STEEL), circle(0, 64, 12, None, INK, 10), circle(0, 64, 12, None, STEEL_SHADE, 4)])
+    prong = "M0 -30 Q-40 -30 -52 -62"
+    items = []
+    for side in (prong, "M0 -30 Q40 -30 52 -62"):
+        items += [path(side, None, INK, 18), path(side, None, STEEL, 9)]
+    items += [poly([(-52, -62), (-64, -44), (-40, -52)], STEEL, INK, 4), poly([(52, -62), (64, -44), (40, -52)], STEEL, INK, 4),
+              line(0, -84, 0, 54, INK, 18), line(0, -84, 0, 54, STEEL, 9), poly([(0, -92), (-12, -74), (12, -74)], STEEL, INK, 4),
+              circle(0, 66, 16, None, INK, 14), circle(0, 66, 16, None, "#CDAA72", 7), line(-3, -70, -3, 40, WHITE, 3, 0.7)]
+    return _turned(items)
 
 
 def bow(arrow=True):
@@ -125,7 +127,8 @@ def steal():
             path("M-30 -44 Q-44 -74 -16 -66 Q0 -84 16 -66 Q44 -74 30 -44 Z", LEATHER),
             path("M-34 -44 Q0 -34 34 -44", None, GOLD, 8), path("M-34 -44 Q0 -34 34 -44", None, INK, 2),
             circle(-30, 50, 18, GOLD), circle(-30, 50, 9, None, GOLD_SHADE, 4),
-            ellipse(4, 14, 14, 20, INK_SOFT, None, 0.5), shine(-34, -6, 8, 16, 20)]
+            rect(-2, 0, 34, 30, 4, LEATHER_SHADE, INK, 3, rot=12), path("M2 6 L26 10 M0 20 L24 24", None, PAPER_SHADE, 3, extra='stroke-dasharray="4 4"'),
+            shine(-34, -6, 8, 16, 20)]
 
 
 def mimic():
@@ -161,16 +164,17 @@ def map_():
 
 
 def trap():
-    items = [ellipse(0, 52, 78, 18, METAL_DARK), rect(-12, 36, 24, 22, 4, METAL_SHADE, INK, 4)]
+    items = [path("M58 56 Q84 62 78 78 Q70 90 88 92", None, INK, 6), ellipse(0, 50, 84, 22, METAL_DARK),
+             ellipse(0, 46, 40, 10, METAL_SHADE, INK, 4)]
     for sgn in (-1, 1):
-        jaw = f"M{-70 * sgn} 46 Q{-78 * sgn} -30 0 -40 Q{78 * sgn} -30 {70 * sgn} 46" if False else None
-    items += [path("M-70 44 Q-80 -26 0 -34 Q80 -26 70 44", None, INK, 16), path("M-70 44 Q-80 -26 0 -34 Q80 -26 70 44", None, STEEL, 8)]
-    teeth = []
-    for i in range(9):
-        a = math.radians(200 + i * 17.5)
-        x, y = 70 * math.cos(a) * 1.02, -34 + 70 * (1 + math.sin(a)) * 0.62
-        teeth.append(poly([(x - 7, y + 2), (x + 7, y + 2), (x * 0.8, y + 20)], WHITE, INK, 3))
-    items += teeth + [path("M60 50 Q80 60 74 76 Q66 86 84 90", None, INK, 6), circle(0, 48, 7, STEEL, INK, 3)]
+        jaw = f"M0 44 Q{74 * sgn} 44 {78 * sgn} -6 Q{74 * sgn} -52 {8 * sgn} -56"
+        items += [path(jaw, None, INK, 18), path(jaw, None, STEEL, 9)]
+        for i in range(4):
+            t = 0.2 + i * 0.2
+            x = sgn * (10 + 62 * math.sin(math.pi * t))
+            y = -56 + 100 * t
+            items.append(poly([(x, y - 9), (x, y + 9), (x - sgn * 18, y)], WHITE, INK, 3))
+    items += [circle(0, 44, 8, STEEL, INK, 3), shine(-50, -30, 5, 12, 20)]
     return items
 
 
@@ -207,7 +211,14 @@ def mystery():
             circle(-50, -50, 5, GOLD, None), circle(50, 50, 5, GOLD, None), circle(50, -50, 5, GOLD, None), circle(-50, 50, 5, GOLD, None)]
 
 
-ICONS = {"Sword": sword, "Shield": shield, "Bow": bow, "Dagger": dagger, "Knuckles": knuckles, "Hook": hook,
+def fist():
+    """NoneIcon: a bare fist, for a piece that fights with no item."""
+    return [ellipse(0, 8, 64, 56, FUR), ellipse(-2, 50, 40, 16, FUR_SHADE, None, 0.6),
+            path("M-40 -20 Q-40 -44 -20 -44 Q-4 -44 -4 -22", None, INK, 5), path("M-4 -24 Q-4 -46 16 -46 Q34 -46 34 -22", None, INK, 5),
+            path("M34 -20 Q50 -40 62 -14", None, INK, 5), path("M-60 10 Q-30 20 -12 6", PINK, INK, 5), shine(-20, -24, 12, 6)]
+
+
+ICONS = {"None": fist, "Sword": sword, "Shield": shield, "Bow": bow, "Dagger": dagger, "Knuckles": knuckles, "Hook": hook,
          "Curse": curse, "Boot": boot, "Scroll": scroll, "Spear": spear, "Ice": ice, "Steal": steal, "Mimic": mimic,
          "Bomb": bomb, "Map": map_, "Trap": trap, "Thunderbolt": thunderbolt, "Gloves": gloves, "Mirror": mirror,
          "Mystery": mystery}

@@ -9,7 +9,7 @@ def player(attach=("key", "eyes", "weapon")):
     F = lambda n: n + "Flash"
     bones = [
         Bone("shadow", "pieceShadow", None, 0, FEET),
-        Bone("root", None, None, 0, FEET, s=0.86),
+        Bone("root", None, None, 0, FEET, s=0.9),
         Bone("hip", None, "root", 0, 12),
         Bone("tail", "playerTail", "hip", 34, 16, flash=F("playerTail")),
         Bone("body", "playerBody", "hip", 0, 38, flash=F("playerBody")),
@@ -45,7 +45,7 @@ def enemy(attach=("armor", "key", "dome", "weapon")):
     F = lambda n: n + "Flash"
     bones = [
         Bone("shadow", "pieceShadow", None, 0, FEET),
-        Bone("root", None, None, 0, FEET, s=0.86),
+        Bone("root", None, None, 0, FEET, s=0.9),
         Bone("armB", "enemyArmBack", "body", 44, 8, flash=F("enemyArmBack")),
         Bone("wheel", "enemyWheel", "root", 0, 28, flash=F("enemyWheel")),
         Bone("hip", None, "root", 0, 28),

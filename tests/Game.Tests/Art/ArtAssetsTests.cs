@@ -206,4 +206,38 @@ public class ArtAssetsTests
             Assert.Empty(root.Descendants(svg + "text"));
         }
     }
+
+    public static TheoryData<string> WeaponShowingClips()
+    {
+        var data = new TheoryData<string>();
+        foreach (var unit in Fighters)
+            foreach (var anim in new[] { "idle", "walk", "tilejump", "spawn_a", "spawn_b" })
+                data.Add($"{unit}_{anim}");
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(WeaponShowingClips))]
+    public void TheClipPlayerShowsEachItemInTheWeaponClip(string name)
+    {
+        _ = new HeadlessHost();
+        var clip = new Node(name).AddComponent<VectorClip>();
+        clip.ClipName = name;
+        var weapon = clip.FindChild("weapon_clip");
+        Assert.NotNull(weapon);
+        var shield = weapon!.FindChild("weapon_shield_clip");
+        Assert.NotNull(shield);
+        var drawn = weapon.Node.GetComponentsInChildren<SpriteRenderer>(true).Where(r => r.Node.Parent == weapon.Node).ToList();
+        foreach (var item in Enum.GetValues<Tile.ItemType>())
+        {
+            Assert.True(weapon.SetSequence(item.ToString(), false), $"{name}: weapon_clip has no {item}");
+            var visible = drawn.Where(r => r.Alpha > 0 && r.Node.LocalScale.X != 0).Select(r => r.Sprite).ToList();
+            var expected = item is Tile.ItemType.None or Tile.ItemType.Shield ? new List<string?>() : new List<string?> { item + "Icon" };
+            Assert.Equal(expected, visible);
+            Assert.Equal(item == Tile.ItemType.Shield, shield!.Node.LocalScale.X != 0);
+        }
+        foreach (var side in new[] { "outer", "innerPlayer", "innerEnemy" }) Assert.True(shield!.SetSequence(side, false));
+        var key = clip.FindChild("key_clip");
+        Assert.True(key != null && key.SetSequence("collected", false) && key.SetSequence("empty", false), $"{name}: key_clip");
+    }
 }
