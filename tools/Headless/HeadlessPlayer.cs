@@ -1,0 +1,196 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Quorvane.Platform;
+
+namespace Quorvane.Headless;
+
+/// <summary>What a headless session played.</summary>
+public sealed class HeadlessSummary
+{
+    public int Runs;
+    public int Turns;
+    public int Rooms;
+    public int Errors;
+    public double Seconds;
+    public double TurnsPerSecond => Seconds > 0 ? Turns / Seconds : 0;
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"runs={Runs} turns={Turns} rooms={Rooms} errors={Errors} turns-per-second={TurnsPerSecond:0.0}");
+}
+
+/// <summary>
+/// Plays runs of the real game screen without a window, on the virtual clock: each run in a
+/// fresh engine world seeded from its seed, on the save the session started with; one JSON line
+/// per turn, then a summary line.
+/// </summary>
+public sealed class HeadlessPlayer
+{
+    /// <summary>Game time a run may take to open input, and a turn (with a room change or the run's end) to finish.</summary>
+    public const int MaxFramesToInput = 60 * 60, MaxFramesPerTurn = 60 * 120;
+
+    private static readonly BoardDirection[] Directions =
+        { BoardDirection.Right, BoardDirection.Left, BoardDirection.Up, BoardDirection.Down };
+
+    private readonly HeadlessOptions options;
+    private readonly TextWriter output;
+    private readonly TextWriter errors;
+    private HeadlessHost host = null!;
+    private ModDraftMenuController? answeredDraft;
+    private ModMenuController? closedModMenu;
+
+    public HeadlessPlayer(HeadlessOptions options, TextWriter output, TextWriter errors)
+    {
+        this.options = options;
+        this.output = output;
+        this.errors = errors;
+    }
+
+    /// <summary>Keeps the save in memory only: nothing is read from or written to a folder (tests).</summary>
+    public bool KeepSaveInMemory { get; set; }
+    /// <summary>Writes no line per turn (the summary still comes).</summary>
+    public bool Quiet { get; set; }
+    /// <summary>Called after every turn, once its line is written.</summary>
+    public Action<GameController>? TurnEnded { get; set; }
+    /// <summary>The preferences the session plays on (the save among them).</summary>
+    public Preferences Prefs { get; private set; } = new();
+
+    public HeadlessSummary Play()
+    {
+        var summary = new HeadlessSummary();
+        string dataPath = options.DataPath ?? Engine.DefaultDataPath();
+        Prefs = KeepSaveInMemory ? new Preferences() : SaveFolder.LoadIntoMemory(dataPath);
+        if (options.Mode != null) Prefs.SetString(GameController.GameModePreference, options.Mode);
+        int firstSeed = options.Seed ?? Environment.TickCount;
+        var clock = Stopwatch.StartNew();
+        for (int run = 0; run < options.Runs; run++)
+        {
+            int seed = unchecked(firstSeed + run);
+            try
+            {
+                PlayRun(seed, summary, isLastRun: run == options.Runs - 1);
+            }
+            catch (Exception e)
+            {
+                summary.Errors++;
+                errors.WriteLine($"run {run + 1} (seed {seed.ToString(CultureInfo.InvariantCulture)}) threw: {e}");
+                DiscardStoredRun();
+            }
+            summary.Runs++;
+        }
+        summary.Seconds = clock.Elapsed.TotalSeconds;
+        if (!KeepSaveInMemory) SaveFolder.Write(Prefs, dataPath);
+        output.WriteLine(summary.ToString());
+        output.Flush();
+        return summary;
+    }
+
+    private void PlayRun(int seed, HeadlessSummary summary, bool isLastRun)
+    {
+        host = new HeadlessHost(null, options.DataPath ?? Engine.DefaultDataPath(), Prefs);
+        Engine.Random = new GlobalRandom(seed);
+        var chooser = new System.Random(seed);
+        answeredDraft = null;
+        closedModMenu = null;
+        GameScene.Register();
+        host.LoadScene(GameScene.Name);
+        var gc = GameController.Instance ?? throw new InvalidOperationException("The game screen has no controller.");
+        StepUntil(gc, () => gc.canTap && gc.timerActive || RunIsOver(gc), MaxFramesToInput, "input opens");
+
+        foreach (var dir in options.Swipes)
+        {
+            if (RunIsOver(gc)) break;
+            PlayTurn(gc, dir, summary);
+        }
+        var legal = new List<BoardDirection>(4);
+        for (int i = 0; i < options.RandomSwipes && !RunIsOver(gc); i++)
+        {
+            legal.Clear();
+            foreach (var d in Directions)
+                if (SwipeCommit.IsLegal(gc, d)) legal.Add(d);
+            if (legal.Count == 0) break;
+            PlayTurn(gc, legal[chooser.Next(legal.Count)], summary);
+        }
+        // a run left unfinished stays stored only when it is the last one
+        if (!RunIsOver(gc) && !isLastRun) DiscardStoredRun();
+        PersistenDataManager.Instance?.Save();
+    }
+
+    private void PlayTurn(GameController gc, BoardDirection dir, HeadlessSummary summary)
+    {
+        int depth = gc.depth;
+        var played = SwipeCommit.Play(gc, dir);
+        if (played == null) return;
+        StepUntil(gc, () => played.TurnIsOver && (gc.canTap || RunIsOver(gc)), MaxFramesPerTurn, $"the turn after {dir} ends");
+        summary.Turns++;
+        if (gc.depth > depth) summary.Rooms += gc.depth - depth;
+        if (!Quiet) output.WriteLine(TurnLine.Write(gc, RunIsOver(gc)));
+        TurnEnded?.Invoke(gc);
+    }
+
+    /// <summary>
+    /// The run has ended: its clock is stopped, and a won run has recorded the win (which the end
+    /// of a won run does half a second after it starts).
+    /// </summary>
+    public static bool RunIsOver(GameController gc)
+    {
+        if (gc.timerActive) return false;
+        bool won = gc.depth > GameController.LastDepth && Engine.Prefs.GetString(GameController.GameModePreference) != "limit";
+        return !won || gc.gameOverState == GameController.GameOverState.win;
+    }
+
+    /// <summary>Steps frames until the condition holds, answering the menus a run opens on the way.</summary>
+    private void StepUntil(GameController gc, Func<bool> condition, int maxFrames, string what)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            AnswerMenus(gc);
+            if (condition()) return;
+            host.Step();
+        }
+        AnswerMenus(gc);
+        if (!condition()) throw new TimeoutException($"{what}: not within {maxFrames} frames (t={Engine.Time:0.00} s).");
+    }
+
+    /// <summary>The draft choice takes the option asked for; the modifier list is closed; a mode introduction is tapped away.</summary>
+    private void AnswerMenus(GameController gc)
+    {
+        if (gc.tutorialController.isModeIntroduction) host.Pointer.Tap(new Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f));
+        if (gc.GameAnchor.IsDestroyed) return;
+        foreach (var child in gc.GameAnchor.Children)
+        {
+            if (!child.ActiveInHierarchy) continue;
+            var draft = child.GetComponent<ModDraftMenuController>();
+            if (draft != null && draft != answeredDraft)
+            {
+                answeredDraft = draft;
+                switch (options.Draft)
+                {
+                    case DraftChoice.first: draft.First(); break;
+                    case DraftChoice.second: draft.Second(); break;
+                    default: draft.Third(); break;
+                }
+                return;
+            }
+            var mods = child.GetComponent<ModMenuController>();
+            if (mods != null && mods != closedModMenu)
+            {
+                closedModMenu = mods;
+                mods.Close();
+                return;
+            }
+        }
+        if (answeredDraft != null && !answeredDraft.Node.ActiveInHierarchy) answeredDraft = null;
+        if (closedModMenu != null && !closedModMenu.Node.ActiveInHierarchy) closedModMenu = null;
+    }
+
+    /// <summary>Quits the stored run, as the pause menu's quit does.</summary>
+    private static void DiscardStoredRun()
+    {
+        var store = PersistenDataManager.Instance;
+        if (store == null) return;
+        store.generalSaveData.gameState = "";
+        store.generalSaveData.lastGameState = "";
+        store.Save();
+    }
+}
