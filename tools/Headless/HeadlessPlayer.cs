@@ -50,6 +50,8 @@ public sealed class HeadlessPlayer
     public bool KeepSaveInMemory { get; set; }
     /// <summary>Writes no line per turn (the summary still comes).</summary>
     public bool Quiet { get; set; }
+    /// <summary>Called in each run's fresh world before the game screen loads (the save's services exist by then).</summary>
+    public Action? RunStarting { get; set; }
     /// <summary>Called after every turn, once its line is written.</summary>
     public Action<GameController>? TurnEnded { get; set; }
     /// <summary>The preferences the session plays on (the save among them).</summary>
@@ -93,9 +95,15 @@ public sealed class HeadlessPlayer
         answeredDraft = null;
         closedModMenu = null;
         GameScene.Register();
+        if (RunStarting != null)
+        {
+            GameServices.EnsureCreated();
+            RunStarting();
+        }
         host.LoadScene(GameScene.Name);
         var gc = GameController.Instance ?? throw new InvalidOperationException("The game screen has no controller.");
-        StepUntil(gc, () => gc.canTap && gc.timerActive || RunIsOver(gc), MaxFramesToInput, "input opens");
+        // the run has begun once its clock runs and input is open
+        StepUntil(gc, () => gc.canTap && gc.timerActive, MaxFramesToInput, "input opens");
 
         foreach (var dir in options.Swipes)
         {
@@ -129,8 +137,8 @@ public sealed class HeadlessPlayer
     }
 
     /// <summary>
-    /// The run has ended: its clock is stopped, and a won run has recorded the win (which the end
-    /// of a won run does half a second after it starts).
+    /// The run, once begun, has ended: its clock is stopped, and a won run has recorded the win
+    /// (which the end of a won run does half a second after it starts).
     /// </summary>
     public static bool RunIsOver(GameController gc)
     {

@@ -1,0 +1,46 @@
+using Quorvane.Headless;
+using Xunit.Abstractions;
+
+namespace Quorvane.Tests.Soak;
+
+/// <summary>
+/// Seeded random runs played by the headless player on the real game screen: none may throw,
+/// and after every turn the board must hold together.
+/// </summary>
+public class SoakTests
+{
+    private readonly ITestOutputHelper output;
+
+    public SoakTests(ITestOutputHelper output) => this.output = output;
+
+    /// <summary>Item types dealt in the soak's runs (the first this many after None).</summary>
+    public const int ItemTypesInPlay = 20;
+    private const int RunsPerMode = 100;
+    private const int SwipesPerRun = 80;
+
+    [Theory]
+    [InlineData("normal", 1000)]
+    [InlineData("draft", 2000)]
+    [InlineData("limit", 3000)]
+    public void SeededRandomRunsHoldTheBoardTogether(string mode, int firstSeed)
+    {
+        var errors = new StringWriter();
+        var broken = new List<string>();
+        var options = new HeadlessOptions { Mode = mode, Seed = firstSeed, Runs = RunsPerMode, RandomSwipes = SwipesPerRun };
+        var player = new HeadlessPlayer(options, TextWriter.Null, errors)
+        {
+            KeepSaveInMemory = true,
+            Quiet = true,
+            RunStarting = () => PersistenDataManager.Instance!.unlocks.unlockedItemTypeIndex = ItemTypesInPlay,
+            TurnEnded = gc => broken.AddRange(BoardInvariants.Check(gc).Select(b => $"turn {gc.turn}, depth {gc.depth}: {b}")),
+        };
+
+        var summary = player.Play();
+
+        Assert.True(summary.Errors == 0, errors.ToString());
+        Assert.True(broken.Count == 0, string.Join("\n", broken.Take(20)));
+        Assert.Equal(RunsPerMode, summary.Runs);
+        Assert.True(summary.Turns >= RunsPerMode * 3, $"only {summary.Turns} turns were played");
+        output.WriteLine($"{mode}: {summary}");
+    }
+}
