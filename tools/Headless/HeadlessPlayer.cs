@@ -115,7 +115,7 @@ public sealed class HeadlessPlayer
         {
             legal.Clear();
             foreach (var d in Directions)
-                if (SwipeCommit.IsLegal(gc, d)) legal.Add(d);
+                if (SwipeInput.IsLegal(gc, d)) legal.Add(d);
             if (legal.Count == 0) break;
             PlayTurn(gc, legal[chooser.Next(legal.Count)], summary);
         }
@@ -126,10 +126,12 @@ public sealed class HeadlessPlayer
 
     private void PlayTurn(GameController gc, BoardDirection dir, HeadlessSummary summary)
     {
-        int depth = gc.depth;
-        var played = SwipeCommit.Play(gc, dir);
-        if (played == null) return;
-        StepUntil(gc, () => played.TurnIsOver && (gc.canTap || RunIsOver(gc)), MaxFramesPerTurn, $"the turn after {dir} ends");
+        int depth = gc.depth, turn = gc.turn;
+        var input = gc.interactionController;
+        SwipeInput.Play(host, gc, dir);
+        StepUntil(gc, () => !input.IsMoveInProgress && (gc.canTap || RunIsOver(gc)), MaxFramesPerTurn, $"the turn after {dir} ends");
+        // a swipe that moved and hit nothing plays no turn
+        if (gc.turn == turn) return;
         summary.Turns++;
         if (gc.depth > depth) summary.Rooms += gc.depth - depth;
         if (!Quiet) output.WriteLine(TurnLine.Write(gc, RunIsOver(gc)));
@@ -163,7 +165,7 @@ public sealed class HeadlessPlayer
     /// <summary>The draft choice takes the option asked for; the modifier list is closed; a mode introduction is tapped away.</summary>
     private void AnswerMenus(GameController gc)
     {
-        if (gc.tutorialController.isModeIntroduction) host.Pointer.Tap(new Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f));
+        if (gc.tutorialController.isModeIntroduction) host.Pointer.Tap(EmptySpot());
         if (gc.GameAnchor.IsDestroyed) return;
         foreach (var child in gc.GameAnchor.Children)
         {
@@ -190,6 +192,15 @@ public sealed class HeadlessPlayer
         }
         if (answeredDraft != null && !answeredDraft.Node.ActiveInHierarchy) answeredDraft = null;
         if (closedModMenu != null && !closedModMenu.Node.ActiveInHierarchy) closedModMenu = null;
+    }
+
+    /// <summary>A screen corner that no control covers, for a tap that must only be a tap.</summary>
+    private static Vector2 EmptySpot()
+    {
+        float w = Engine.Screen.Width - 1, h = Engine.Screen.Height - 1;
+        foreach (var p in new[] { new Vector2(1, 1), new Vector2(w, 1), new Vector2(1, h), new Vector2(w, h) })
+            if (Engine.Frames.HitTest(p) == null) return p;
+        return new Vector2(1, 1);
     }
 
     /// <summary>Quits the stored run, as the pause menu's quit does.</summary>
