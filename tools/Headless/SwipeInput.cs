@@ -5,13 +5,18 @@ namespace Quorvane.Headless;
 
 /// <summary>
 /// A swipe played through the game's own move input with the scripted finger: pressed on the
-/// board, pulled one drag scale along the direction over ten updates (an ordinary drag, all the
-/// way) and released; a move the forecast calls lethal is confirmed with a second drag the same way.
+/// board, pulled along the direction until every mover has arrived, over ten updates (an
+/// ordinary drag, all the way) and released; a move the forecast calls lethal is confirmed with a second drag the same way.
 /// </summary>
 public static class SwipeInput
 {
     /// <summary>Updates of the drag: past the quick swipe's nine, so the release goes by progress.</summary>
     public const int DragUpdates = 10;
+    /// <summary>
+    /// Pixels beyond the drag scale that bring even the piece farthest back, in the row or column
+    /// that needs the longest drag, all the way onto its destination (so nothing is left to walk).
+    /// </summary>
+    public const float FullPullExtra = 150f + 80f;
     /// <summary>Frames the confirmation may take to place its arrows and open input.</summary>
     private const int MaxFramesToConfirm = 120;
 
@@ -43,7 +48,7 @@ public static class SwipeInput
         var pointer = host.Pointer;
         pointer.Down(from);
         pointer.MoveTo(from + along * (GestureRecognizer.DragStartDistance + 0.5f));
-        pointer.MoveTo(from + along * input.maxMouseDist);
+        pointer.MoveTo(from + along * (input.maxMouseDist + FullPullExtra));
         pointer.Hold(DragUpdates - 1);
         pointer.Up();
     }
