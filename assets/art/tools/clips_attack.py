@@ -18,7 +18,7 @@ KIND = {"None": "punch", "Knuckles": "punch", "Sword": "swing", "Shield": "bash"
         "Spear": "thrust", "Hook": "throw", "Bomb": "throw", "Ice": "throw", "Mystery": "throw", "Curse": "cast",
         "Scroll": "read", "Map": "read", "Mirror": "shine", "Thunderbolt": "bolt", "Mimic": "lunge", "Trap": "place",
         "Steal": "steal", "Boot": "leap", "Gloves": "grab"}
-REST = dict(aF=15, wd=105)
+REST = dict(aF=26, wd=105)
 
 
 def held_bones(item, unit):
@@ -164,8 +164,9 @@ def charge(unit, item):
             if kind == "place" and t >= 5 and f < n - 4:
                 p["thrown.x"], p["thrown.y"] = -118, FEET + 26
                 p["thrown.a"] = 1.0 if f < n - 14 else max(0.0, (n - 4 - f) / 10)
-        if item == "Bow" and f <= m:
+        if item == "Bow" and f <= m:  # the arrow is nocked, then drawn back
             p["arrow.x"] = 34 * out_quad(f / m) - 4
+            p["arrow.a"] = min(1.0, (f - 1) / 5)
         if item == "Bow" and f > m + 5:
             p["arrow.a"] = 0.0
         return nest(p)

@@ -16,7 +16,7 @@ def idle(unit):
 
     def at(f):
         w = wave(f, 60)
-        p = S(sq=0.025 * w, aF=15 + 4 * w, aB=-10 - 3 * w, head=2 * wave(f, 60, 0.15), tail=7 * wave(f, 60, 0.3))
+        p = S(sq=0.025 * w, aF=26 + 4 * w, aB=-10 - 3 * w, head=2 * wave(f, 60, 0.15), tail=7 * wave(f, 60, 0.3))
         p["head.y"] = 1.5 * w
         if unit == "enemy":
             p["antenna.r"] = 8 * wave(f, 30)

@@ -74,7 +74,7 @@ def enemy(attach=("armor", "key", "dome", "weapon")):
     return Skeleton(bones, att, mirrored=True)
 
 
-def S(lean=0, dx=0, dy=0, sq=0, aF=15, aB=-10, head=0, fF=0, fB=0, tail=0, **extra):
+def S(lean=0, dx=0, dy=0, sq=0, aF=26, aB=-10, head=0, fF=0, fB=0, tail=0, **extra):
     """A flat pose from pose words (facing left: forward is -x). lean tips the body forward, dx moves
     forward, dy up, sq squashes (negative stretches), aF/aB raise the arms forward (degrees from
     hanging down), head nods forward, fF/fB lift the feet, tail swings the tail (and the scarf)."""
