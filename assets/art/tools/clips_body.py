@@ -91,7 +91,7 @@ def stun(unit):
 
 
 def dead(unit):
-    sk = skel(unit, ("armor", "dome"))
+    sk = skel(unit, ())  # armour and dome are gone by now (they break off as debris)
     k = keyed([(1, S(dy=10, sq=-0.1, lean=-6, aF=80, aB=100, head=-12), lin),
                (6, S(dy=24, sq=-0.12, lean=-10, aF=130, aB=140, head=-20, head__y=26), out_quad),
                (12, S(dy=8, sq=0.0, lean=-16, aF=100, aB=120, head=-40, head__y=44, head__x=10), out_quad),
@@ -107,7 +107,6 @@ def dead(unit):
         fade = 1.0 if f < 28 else max(0.0, 1 - (f - 28) / 16)
         for b in ("body", "head", "armF", "armB", "wheel", "antenna", "blink", "shadow"):
             p[f"{b}.a"] = fade * (p.get(f"{b}.a", 1.0))
-        p["armor_clip.s"] = p["glassdome_clip.s"] = fade
         return nest(p)
     return build(f"{unit}_dead", FRAMES["dead"], sk, at)
 
@@ -155,9 +154,13 @@ def open_lock(unit):
     return build(f"{unit}_openLock", FRAMES["openLock"], sk, at)
 
 
+# spawn clips show no weapon: the driver sets none on them, and the idle that follows shows it
+SPAWN_CHILDREN = {"player": ("key", "eyes"), "enemy": ("armor", "key", "dome")}
+
+
 def spawn_a(unit):
     """Drops in from above and lands with a squash."""
-    sk = skel(unit, ("key", "eyes", "weapon") if unit == "player" else ("armor", "key", "dome", "weapon"))
+    sk = skel(unit, SPAWN_CHILDREN[unit])
     k = keyed([(1, S(dy=460, sq=-0.15, aF=150, aB=160, tail=-30), lin),
                (15, S(dy=0, sq=-0.18, aF=160, aB=170, tail=-30), in_quad),
                (19, S(dy=0, sq=0.3, aF=70, aB=80, head=10, tail=20), out_quad),
@@ -169,8 +172,8 @@ def spawn_a(unit):
 
 
 def spawn_b(unit):
-    """Pops up out of a beam of light with a spin of the body."""
-    sk = skel(unit, ("key", "eyes", "weapon") if unit == "player" else ("armor", "key", "dome", "weapon"))
+    """Pops up out of a beam of light."""
+    sk = skel(unit, SPAWN_CHILDREN[unit])
     k = keyed([(1, S(sq=-1.2, root__sx=0.05, aF=180, aB=180), lin),
                (8, S(sq=-0.6, root__sx=0.4, aF=170, aB=170, dy=30), out_quad),
                (14, S(sq=0.25, aF=90, aB=100, dy=0, head=8), in_quad),

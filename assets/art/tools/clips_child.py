@@ -66,10 +66,11 @@ def key_clip():
 
 
 def two_state(name, sprite):
-    """Frame 1 hides the part, frame 2 shows it."""
-    return {"name": name, "frames": 2,
+    """Frame 1 hides the part, frame 2 shows it; frame 3 hides it again, so a clip that is played
+    through instead of held ends hidden."""
+    return {"name": name, "frames": 3,
             "parts": [{"name": name.replace("_clip", ""), "sprite": sprite, "order": 0,
-                       "keys": [key(1, a=0.0), key(2, a=1.0)]}]}
+                       "keys": [key(1, a=0.0), key(2, a=1.0), key(3, a=0.0)]}]}
 
 
 def armor_clip():

@@ -15,7 +15,8 @@ CLIPS = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", "..", "cl
 
 def write_clip(clip):
     path = os.path.join(CLIPS, clip["name"] + ".json")
-    if os.path.exists(path):
+    # the turn engine waits on the unit clips' lengths: their frame counts never change here
+    if os.path.exists(path) and clip["name"].startswith(("player_", "enemy_")):
         with open(path, encoding="utf-8") as f:
             old = json.load(f).get("frames")
         if old != clip["frames"]:

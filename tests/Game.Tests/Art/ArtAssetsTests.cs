@@ -165,6 +165,23 @@ public class ArtAssetsTests
     }
 
     [Theory]
+    [InlineData("hit")]
+    [InlineData("stun")]
+    [InlineData("dead")]
+    [InlineData("defendShield")]
+    [InlineData("openLock")]
+    [InlineData("spawn_a")]
+    [InlineData("spawn_b")]
+    public void ClipsThatShowNoWeaponCarryNoWeaponClip(string anim)
+    {
+        // the driver sets no item on these, and a weapon clip played from its first frame would run
+        // through every item
+        foreach (var unit in Fighters)
+            if (Clips.TryGetValue($"{unit}_{anim}", out var clip))
+                Assert.DoesNotContain(ChildrenBelow(clip), c => c.node is "weapon_clip" or "weapon_above_char_clip");
+    }
+
+    [Theory]
     [InlineData("boardTile")]
     [InlineData("tileBase")]
     [InlineData("tileExitCosed0")]
@@ -211,7 +228,7 @@ public class ArtAssetsTests
     {
         var data = new TheoryData<string>();
         foreach (var unit in Fighters)
-            foreach (var anim in new[] { "idle", "walk", "tilejump", "spawn_a", "spawn_b" })
+            foreach (var anim in new[] { "idle", "walk", "tilejump" })
                 data.Add($"{unit}_{anim}");
         return data;
     }
