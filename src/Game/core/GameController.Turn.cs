@@ -148,11 +148,15 @@ public sealed partial class GameController
         units.AddRange(order);
     }
 
-    /// <summary>Pieces spawned during the turn join the room's pieces; the list is left empty.</summary>
+    /// <summary>
+    /// Pieces spawned during the turn join the room's pieces (one killed meanwhile joins too and
+    /// waits among the dead like any other); the list is left empty.
+    /// </summary>
     private void MergeUnitsSpawnedInTurn()
     {
+        var pool = Engine.Pools["Game"];
         foreach (var u in spawnedUnitsInTurn)
-            if (!u.isDead && !units.Contains(u)) units.Add(u);
+            if (pool.IsSpawned(u.Node) && !units.Contains(u)) units.Add(u);
         spawnedUnitsInTurn.Clear();
     }
 }

@@ -176,6 +176,28 @@ public class TurnSequenceTests
     }
 
     [Fact]
+    public void AnEnemyKilledAfterTheRespawnsCountsInTheNextTurn()
+    {
+        // column 0 offers the returning enemy only the bomb's tile: it lands there and the bomb kills it
+        var b = TestBoard.Start("P E . .", "B . . .", "E . . .", "E . . .");
+        b.GC.modifierController.currentActiveModifiers.Add(Mod.EnemyAlwaysRespawns);
+        b.Run(b.GC.CoKill(b.At(1, 0), false));
+
+        b.RunTurn(BoardDirection.Right);
+
+        var victim = Assert.Single(b.GC.deadUnits, u => u.unitType == Unit.UnitType.enemy);
+        Assert.Contains(victim, b.GC.units);
+        Assert.Equal(1, b.GC.killsThisTurn);
+        Assert.Equal(1, b.GC.killsThisRoom);
+
+        b.RunTurn(BoardDirection.Right);
+
+        Assert.DoesNotContain(victim, b.GC.deadUnits);
+        Assert.Equal(1, b.GC.killsThisTurn);
+        Assert.Equal(2, b.GC.killsThisRoom);
+    }
+
+    [Fact]
     public void DeadPiecesLeaveTheRoomAndThePool()
     {
         var b = TestBoard.Start("P . K .", ". . . .", ". . . .", ". . . .");
