@@ -67,6 +67,10 @@ public sealed class ScreenInfo
     public int WindowWidth { get; set; } = 768;
     public int WindowHeight { get; set; } = 1024;
     public float Ratio => Height / (float)Width;
+    /// <summary>Height / width of the whole window: the ratio the layout height follows.</summary>
+    public float WindowRatio => WindowHeight / (float)WindowWidth;
+    /// <summary>Height in layout units of the game area (see <see cref="ScreenLayout"/>).</summary>
+    public int LayoutHeight => ScreenLayout.HeightFor(WindowWidth, WindowHeight);
     /// <summary>60, or 30 with "energySave"; the host steps game time by one frame of this rate.</summary>
     public int TargetFrameRate { get; set; } = 60;
     /// <summary>Seconds of game time in one frame at the target rate.</summary>

@@ -45,6 +45,8 @@ public static class Engine
     public static event Action<bool>? PauseChanged;
     /// <summary>Raised once before the process quits.</summary>
     public static event Action? Quitting;
+    /// <summary>Raised when the player presses the back key and no modal dialog took it.</summary>
+    public static event Action? BackKeyPressed;
     public static bool HasFocus { get; private set; } = true;
     public static bool QuitRequested { get; private set; }
 
@@ -58,6 +60,13 @@ public static class Engine
     public static void RaisePause(bool paused) => PauseChanged?.Invoke(paused);
 
     public static void RaiseQuitting() => Quitting?.Invoke();
+
+    /// <summary>The back key (Escape on the desktop): an open modal dialog takes it first.</summary>
+    public static void PressBackKey()
+    {
+        if (ModalDialog.HandleBackKey()) return;
+        BackKeyPressed?.Invoke();
+    }
 
     /// <summary>Asks the host to close the application after this frame.</summary>
     public static void Quit() => QuitRequested = true;
@@ -73,6 +82,8 @@ public static class Engine
         FocusChanged = null;
         PauseChanged = null;
         Quitting = null;
+        BackKeyPressed = null;
+        ModalDialog.CloseAllSilently();
         HasFocus = true;
         QuitRequested = false;
         if (assetsPath != null) AssetsPath = assetsPath;

@@ -29,6 +29,8 @@ public sealed class GestureRecognizer
 
     private bool wasDown;
     private bool dragging;
+    // the scene heard this drag start; only then does it hear its updates and its end
+    private bool dragAnnounced;
     private bool longPressed;
     private Vector2 start;
     private Vector2 last;
@@ -82,11 +84,12 @@ public sealed class GestureRecognizer
         if (!dragging && !longPressed && Vector2.Distance(pos, start) >= DragStartDistance)
         {
             dragging = true;
-            if (!IsBlocked) Drag?.Invoke(new DragInfo(DragPhase.Started, start, pos, pos - start, startHit));
+            dragAnnounced = !IsBlocked;
+            if (dragAnnounced) Drag?.Invoke(new DragInfo(DragPhase.Started, start, pos, pos - start, startHit));
         }
         else if (dragging)
         {
-            if (!IsBlocked) Drag?.Invoke(new DragInfo(DragPhase.Updated, start, pos, pos - start, startHit));
+            if (dragAnnounced && !IsBlocked) Drag?.Invoke(new DragInfo(DragPhase.Updated, start, pos, pos - start, startHit));
         }
         else if (!longPressed && Engine.RealTimeExact - downTime >= LongPressSeconds)
         {
@@ -103,6 +106,8 @@ public sealed class GestureRecognizer
         {
             dragging = false;
             // a drag that began before a blocker still ends, so nothing is left half-done
+            if (!dragAnnounced) return;
+            dragAnnounced = false;
             Drag?.Invoke(new DragInfo(DragPhase.Ended, start, pos, pos - start, startHit));
             return;
         }
@@ -118,11 +123,12 @@ public sealed class GestureRecognizer
         if (wasDown && dragging)
         {
             dragging = false;
-            Drag?.Invoke(new DragInfo(DragPhase.Ended, start, last, last - start, startHit));
+            if (dragAnnounced) Drag?.Invoke(new DragInfo(DragPhase.Ended, start, last, last - start, startHit));
         }
         wasDown = false;
         Pointer.IsDown = false;
         longPressed = false;
+        dragAnnounced = false;
     }
 
     internal void ClearHandlers()
