@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quorvane.Platform;
+using Raylib_cs;
+
+namespace Quorvane.Desktop;
+
+public sealed partial class DesktopHost
+{
+    /// <summary>Frames run before a bench starts measuring: the scene is built and drawn once.</summary>
+    public const int BenchWarmUpFrames = 2;
+    /// <summary>Seconds a window size must hold before the art is rasterised again for it.</summary>
+    public const double ResizeSettleSeconds = 0.3;
+
+    private bool everFocused;
+    private bool screenshotThisFrame;
+    private long frame;
+
+    /// <summary>Runs until the window closes, the game quits, or a check's frames are done. Returns the exit code.</summary>
+    public int Run()
+    {
+        int toRun = options.FramesToRun + (options.BenchFrames > 0 ? BenchWarmUpFrames : 0);
+        var stats = options.BenchFrames > 0 ? new FrameStats(options.BenchFrames) : null;
+        int gcAtBenchStart = 0;
+        var frameWatch = new Stopwatch();
+        double lastReal = sinceStart.Elapsed.TotalSeconds;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || Engine.QuitRequested) break;
+            if (toRun > 0 && frame >= toRun) break;
+            if (stats != null && frame == BenchWarmUpFrames)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+                gcAtBenchStart = GC.CollectionCount(0);
+            }
+            frameWatch.Restart();
+            WatchWindow();
+            if (minimised && !options.IsCheck)
+            {
+                // nothing to show: wait for the window to come back without spinning
+                Raylib.WaitTime(0.05);
+                Raylib.PollInputEvents();
+                lastReal = sinceStart.Elapsed.TotalSeconds;
+                continue;
+            }
+            ReadInput();
+            double now = sinceStart.Elapsed.TotalSeconds;
+            float realDt = (float)(now - lastReal);
+            lastReal = now;
+            float dt = options.IsCheck ? 1f / targetFps : Math.Clamp(realDt, 0f, MaxFrameSeconds);
+            frame++;
+            screenshotThisFrame = options.ScreenshotPath != null && frame == toRun;
+            Engine.Frames.RunFrame(dt, drawStep, options.IsCheck ? dt : realDt);
+            Raylib.EndDrawing();
+            if (frame == 1) StartupMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (stats != null && frame > BenchWarmUpFrames) stats.Add(frameWatch.Elapsed.TotalMilliseconds);
+            ApplyFrameRate();
+        }
+        Shutdown();
+        if (stats != null)
+        {
+            Console.WriteLine(stats.Line(GC.CollectionCount(0) - gcAtBenchStart));
+            Report(stats.Count);
+        }
+        return 0;
+    }
+
+    private void Draw()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        renderer.Draw(box);
+        if (screenshotThisFrame) WriteScreenshot(options.ScreenshotPath!);
+    }
+
+    private void WatchWindow()
+    {
+        UpdateBox();
+        bool nowFocused = Raylib.IsWindowFocused();
+        // a window that never had focus (a display without a window manager) reports no changes
+        if (nowFocused) everFocused = true;
+        if (everFocused && nowFocused != focused)
+        {
+            focused = nowFocused;
+            Engine.RaiseFocus(focused);
+        }
+        bool nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            Engine.RaisePause(minimised);
+        }
+        // after a resize has settled, art drawn much larger or smaller than it was made is made again
+        if (resizedAt >= 0 && sinceStart.Elapsed.TotalSeconds - resizedAt >= ResizeSettleSeconds)
+        {
+            resizedAt = -1;
+            float change = box.Scale / Math.Max(1e-3f, artScale);
+            if (change > 1.25f || change < 0.8f)
+            {
+                art.Load(Path.Combine(Engine.AssetsPath, "art"), box.Scale);
+                artScale = box.Scale;
+            }
+        }
+    }
+
+    private void ReadInput()
+    {
+        var mouse = Raylib.GetMousePosition();
+        Engine.Gestures.Pointer = new PointerState
+        {
+            IsDown = Raylib.IsMouseButtonDown(MouseButton.Left),
+            Position = box.WindowToScreen(mouse),
+        };
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Back)) Engine.PressBackKey();
+    }
+
+    /// <summary>Closing is a focus loss followed by quit; the preferences are saved last.</summary>
+    private void Shutdown()
+    {
+        if (focused && everFocused) Engine.RaiseFocus(false);
+        Engine.RaiseQuitting();
+        try { Engine.Prefs.Save(); }
+        catch (IOException e) { Console.Error.WriteLine($"Preferences could not be saved: {e.Message}"); }
+    }
+
+    private unsafe void WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        // only the game area: the bars are not part of the picture
+        Raylib.ImageCrop(ref image, new Rectangle(box.X, box.Y, box.Width, box.Height));
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null) Directory.CreateDirectory(folder);
+        if (!Raylib.ExportImage(image, path)) Console.Error.WriteLine($"The screenshot could not be written to {path}.");
+        Raylib.UnloadImage(image);
+    }
+
+    private void Report(int measured)
+    {
+        using var self = Process.GetCurrentProcess();
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench: {measured} frames after {BenchWarmUpFrames} warm-up, window {box.WindowWidth}x{box.WindowHeight}, area {box.Width}x{box.Height}, " +
+            $"renderers {renderer.DrawnLastFrame}, startup-ms {StartupMilliseconds:0} (art {art.LoadMilliseconds:0}, fonts {fonts.LoadMilliseconds:0}), " +
+            $"rss-mb {self.WorkingSet64 / 1048576.0:0} (peak {self.PeakWorkingSet64 / 1048576.0:0}), audio {(audio != null ? "device" : "silent")}"));
+    }
+}

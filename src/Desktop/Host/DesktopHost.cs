@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using Quorvane.Platform;
+using Raylib_cs;
+
+namespace Quorvane.Desktop;
+
+/// <summary>
+/// The window and its loop. Each frame: focus and minimising become the application's focus and
+/// pause notifications, the mouse becomes the finger and Escape the back key, then the platform
+/// runs its frame (input, handlers, routines, tweens, clips, physics, audio, draw, end of frame),
+/// whose draw step is this host's renderer. Closing the window is a focus loss followed by quit,
+/// and the preferences are saved on the way out.
+/// </summary>
+public sealed partial class DesktopHost : IDisposable
+{
+    public const string DefaultScene = "DesktopCheck";
+    /// <summary>Longest game step of one frame: a stall (a dragged window, a debugger) does not jump the game.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly DesktopOptions options;
+    private readonly Stopwatch sinceStart;
+    private readonly ArtLibrary art = new();
+    private readonly FontLibrary fonts = new();
+    private SceneRenderer renderer = null!;
+    private RaylibAudioOutput? audio;
+    private Letterbox box;
+    private Action drawStep = null!;
+    private bool focused = true, minimised;
+    private int targetFps;
+    private float artScale;
+    private double resizedAt = -1;
+
+    public DesktopHost(DesktopOptions options, Stopwatch sinceStart)
+    {
+        this.options = options;
+        this.sinceStart = sinceStart;
+    }
+
+    public Letterbox Box => box;
+    public double StartupMilliseconds { get; private set; }
+
+    /// <summary>Opens the window and everything drawn or heard in it, and loads the first scene.</summary>
+    public void Start(Action registerScenes)
+    {
+        Engine.Reset();
+        Directory.CreateDirectory(Engine.DataPath);
+        Engine.Prefs = new Preferences(Engine.DataPath);
+        Engine.Device = new DesktopDevice();
+        Engine.Haptics = new RecordingHaptics();
+        registerScenes();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var (w, h) = InitialWindowSize();
+        Raylib.InitWindow(w, h, GameInfo.Title);
+        // Escape is the game's back key, not Raylib's way out
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(160, 160);
+        UpdateBox();
+        ApplyFrameRate();
+
+        var assets = Engine.AssetsPath;
+        art.Load(Path.Combine(assets, "art"), box.Scale);
+        artScale = box.Scale;
+        fonts.Load(Path.Combine(assets, "fonts"));
+        renderer = new SceneRenderer(art, fonts);
+        drawStep = Draw;
+
+        audio = RaylibAudioOutput.TryOpen();
+        if (audio != null) Engine.Audio.Output = audio;
+        else Engine.Log.Warn("No audio device: the game runs silent.");
+
+        var scene = options.Scene ?? (Engine.Scenes.IsRegistered("SplashScene") ? "SplashScene" : DefaultScene);
+        if (!Engine.Scenes.LoadScene(scene))
+            throw new ArgumentException($"There is no scene '{scene}'.");
+    }
+
+    private (int, int) InitialWindowSize()
+    {
+        if (options.WindowWidth > 0) return (options.WindowWidth, options.WindowHeight);
+        // a 3:4 portrait window, as tall as most of the monitor allows, 768 × 1024 at most
+        int monitorH = 0;
+        try { monitorH = Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()); } catch (Exception) { }
+        int h = monitorH > 0 ? Math.Min(1024, (int)(monitorH * 0.85f)) : 1024;
+        return (h * 3 / 4, h);
+    }
+
+    private void UpdateBox()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (box.WindowWidth == w && box.WindowHeight == h) return;
+        box = Letterbox.For(w, h);
+        var s = Engine.Screen;
+        s.Width = box.Width;
+        s.Height = box.Height;
+        s.WindowWidth = box.WindowWidth;
+        s.WindowHeight = box.WindowHeight;
+        resizedAt = sinceStart.Elapsed.TotalSeconds;
+    }
+
+    private void ApplyFrameRate()
+    {
+        int fps = Engine.Prefs.GetBool("energySave") ? 30 : 60;
+        if (fps == targetFps) return;
+        targetFps = fps;
+        Engine.Screen.TargetFrameRate = fps;
+        // a check runs as fast as it can: its clock steps exactly one frame per frame anyway
+        Raylib.SetTargetFPS(options.IsCheck ? 0 : fps);
+    }
+
+    public void Dispose()
+    {
+        art.Dispose();
+        fonts.Dispose();
+        audio?.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+
+namespace Quorvane.Desktop;
+
+/// <summary>Command-line options for checks.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Writes a PNG of the game area of the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Quits after this many frames (0: runs until closed).</summary>
+    public int Frames { get; init; }
+    /// <summary>Runs this many frames and prints the frame-time line.</summary>
+    public int BenchFrames { get; init; }
+    /// <summary>Starts in this scene instead of the first one.</summary>
+    public string? Scene { get; init; }
+    /// <summary>Window size in pixels; 0 chooses one from the monitor.</summary>
+    public int WindowWidth { get; init; }
+    public int WindowHeight { get; init; }
+
+    /// <summary>A run for checks steps the clock by exactly one frame per frame, so it repeats.</summary>
+    public bool IsCheck => Frames > 0 || BenchFrames > 0 || ScreenshotPath != null;
+
+    /// <summary>Frames of a check run: the bench count, else the frame count, else three for a lone screenshot.</summary>
+    public int FramesToRun => BenchFrames > 0 ? BenchFrames : Frames > 0 ? Frames : ScreenshotPath != null ? 3 : 0;
+
+    public const string Usage =
+        "options: --screenshot PATH  --frames N  --bench-frames N  --scene NAME  --window WIDTHxHEIGHT";
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+            int Count()
+            {
+                var name = args[i];
+                var v = Value();
+                if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    throw new ArgumentException($"{name} needs a positive whole number, not '{v}'.");
+                return n;
+            }
+            switch (args[i])
+            {
+                case "--screenshot": o = o with { ScreenshotPath = Value() }; break;
+                case "--frames": o = o with { Frames = Count() }; break;
+                case "--bench-frames": o = o with { BenchFrames = Count() }; break;
+                case "--scene": o = o with { Scene = Value() }; break;
+                case "--window":
+                    var size = Value().Split('x', 'X');
+                    if (size.Length != 2 || !int.TryParse(size[0], out var w) || !int.TryParse(size[1], out var h) || w < 64 || h < 64)
+                        throw new ArgumentException("--window needs WIDTHxHEIGHT, each at least 64.");
+                    o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                default: throw new ArgumentException($"Unknown option '{args[i]}'.");
+            }
+        }
+        return o;
+    }
+}
