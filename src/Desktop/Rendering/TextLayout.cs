@@ -47,7 +47,8 @@ public sealed class TextLayout
         LineHeight = style.FontSize * LineHeightEm + style.LineSpacing * style.FontSize / 100f;
 
         int line = 0, lineStart = 0;   // index into Glyphs of the current line's first glyph
-        int breakAt = -1;              // the glyph the line may break before
+        int breakAt = -1;              // the last glyph of this line the line may break before
+        int previous = -1;
         float pen = 0;
         foreach (var rune in text.EnumerateRunes())
         {
@@ -58,6 +59,7 @@ public sealed class TextLayout
                 line++;
                 lineStart = Glyphs.Count;
                 breakAt = -1;
+                previous = -1;
                 pen = 0;
                 continue;
             }
@@ -68,7 +70,8 @@ public sealed class TextLayout
                 if (!source.TryGet(style.Face, ' ', out g)) continue;
             }
             float advance = g.Advance * k + spacing;
-            bool space = cp == ' ' || cp == '\u3000';
+            bool space = IsSpace(cp);
+            if (Glyphs.Count > lineStart && previous >= 0 && CanBreakBetween(previous, cp)) breakAt = Glyphs.Count;
             if (!space && pen + g.Advance * k > style.MaxWidth && Glyphs.Count > lineStart)
             {
                 // move what follows the last break opportunity (or just this glyph) to a new line
@@ -81,10 +84,9 @@ public sealed class TextLayout
                 pen -= shift;
                 breakAt = -1;
             }
-            if (IsBreakBefore(cp) && Glyphs.Count > lineStart) breakAt = Glyphs.Count;
             Glyphs.Add(new LaidGlyph(g, pen, advance, line, space));
             pen += advance;
-            if (space || IsBreakAfter(cp)) breakAt = Glyphs.Count;
+            previous = cp;
         }
         EndLine(lineStart, Glyphs.Count);
         float max = 0;
@@ -105,14 +107,26 @@ public sealed class TextLayout
         LineWidths.Add(width);
     }
 
-    /// <summary>CJK characters can break on either side, except before closing punctuation.</summary>
+    private static bool IsSpace(int cp) => cp == ' ' || cp == '\u3000';
+
     private static bool IsCjk(int cp) =>
         cp is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF;
 
     private static bool IsClosing(int cp) => cp <= 0xFFFF && "、。，．！？：；）」』】〕〉》ー…～・ｰ)!?,.:;".Contains((char)cp);
 
-    private static bool IsBreakBefore(int cp) => IsCjk(cp) && !IsClosing(cp);
-    private static bool IsBreakAfter(int cp) => IsCjk(cp) && (cp > 0xFFFF || !"（「『【〔〈《".Contains((char)cp));
+    private static bool IsOpening(int cp) => cp <= 0xFFFF && "（「『【〔〈《(".Contains((char)cp);
+
+    /// <summary>
+    /// A line may break after a space, and between two characters when one of them is CJK, except
+    /// before closing punctuation or after an opening bracket; spaces hang at the end of a line.
+    /// </summary>
+    private static bool CanBreakBetween(int before, int after)
+    {
+        if (IsSpace(after)) return false;
+        if (IsSpace(before)) return true;
+        if (IsClosing(after) || IsOpening(before)) return false;
+        return IsCjk(before) || IsCjk(after);
+    }
 
     /// <summary>
     /// The largest font size in [min, max] (in steps of 1) at which the text fits the box; the layout

@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using Quorvane.Platform;
+using SkiaSharp;
+
+namespace Quorvane.Desktop.Tests;
+
+/// <summary>Runs only where a window can open: on a display, or under xvfb-run. Elsewhere it says why it is skipped.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (WindowSmokeTests.Launcher() == null)
+            Skip = "No display and no xvfb-run: the window cannot open here (apt-get install xvfb xauth to run it).";
+    }
+}
+
+public class WindowSmokeTests
+{
+    /// <summary>How to start a window here: directly on a display, through xvfb-run, or not at all.</summary>
+    public static string[]? Launcher()
+    {
+        if (FindOnPath("xvfb-run") is { } xvfb) return new[] { xvfb, "-a", "-s", "-screen 0 1280x1024x24" };
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Array.Empty<string>();
+        return null;
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+
+    private static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Quorvane.sln"))) return d.FullName;
+        throw new DirectoryNotFoundException("The repository root (Quorvane.sln) is not above the test folder.");
+    }
+
+    private static (int exit, string output) RunDesktop(params string[] args)
+    {
+        var launcher = Launcher()!;
+        var program = Path.Combine(AppContext.BaseDirectory, "Quorvane.Desktop.dll");
+        var start = new ProcessStartInfo(launcher.Length > 0 ? launcher[0] : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in launcher.Skip(1)) start.ArgumentList.Add(a);
+        if (launcher.Length > 0) start.ArgumentList.Add("dotnet");
+        start.ArgumentList.Add(program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        var data = Directory.CreateTempSubdirectory("quorvane-smoke-");
+        start.Environment["QUORVANE_DATA"] = data.FullName;
+        start.Environment["QUORVANE_ASSETS"] = Path.Combine(RepoRoot(), "assets");
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The desktop did not finish within two minutes.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [WindowFact]
+    public void ScreenshotShowsTheCheckSceneAtTheLayoutsAspect()
+    {
+        foreach (var (w, h) in new[] { (600, 800), (540, 960), (900, 700) })
+        {
+            var shot = Path.Combine(Path.GetTempPath(), $"quorvane-smoke-{Environment.ProcessId}-{w}x{h}.png");
+            File.Delete(shot);
+            var (exit, output) = RunDesktop("--screenshot", shot, "--frames", "8", "--window", $"{w}x{h}");
+            Assert.True(exit == 0, $"exit {exit}: {output}");
+            using var bitmap = SKBitmap.Decode(shot);
+            Assert.NotNull(bitmap);
+            // the picture is the game area: 1536 wide and as high as the window's shape asks
+            float expected = ScreenLayout.HeightFor(w, h) / (float)ScreenLayout.Width;
+            Assert.InRange(bitmap.Height / (float)bitmap.Width, expected - 0.01f, expected + 0.01f);
+            var box = Letterbox.For(w, h);
+            Assert.Equal((box.Width, box.Height), (bitmap.Width, bitmap.Height));
+            AssertNotBlank(bitmap);
+            File.Delete(shot);
+        }
+    }
+
+    [WindowFact]
+    public void BenchPrintsItsOneLine()
+    {
+        var (exit, output) = RunDesktop("--bench-frames", "20", "--window", "300x400");
+        Assert.True(exit == 0, $"exit {exit}: {output}");
+        Assert.Matches(@"(?m)^frame-ms p50=\d+\.\d\d p95=\d+\.\d\d p99=\d+\.\d\d max=\d+\.\d\d gc0=\d+$", output);
+    }
+
+    [WindowFact]
+    public void UnknownSceneIsRefused()
+    {
+        var (exit, output) = RunDesktop("--scene", "NoSuchScene", "--frames", "1");
+        Assert.Equal(2, exit);
+        Assert.Contains("NoSuchScene", output);
+    }
+
+    /// <summary>Many colours and a good share of pixels away from the most common one: something was drawn.</summary>
+    private static void AssertNotBlank(SKBitmap bitmap)
+    {
+        var counts = new Dictionary<uint, int>();
+        for (int y = 0; y < bitmap.Height; y += 2)
+            for (int x = 0; x < bitmap.Width; x += 2)
+            {
+                var c = bitmap.GetPixel(x, y);
+                uint key = (uint)(c.Red >> 3 << 10 | c.Green >> 3 << 5 | c.Blue >> 3);
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+            }
+        int total = counts.Values.Sum(), top = counts.Values.Max();
+        Assert.True(counts.Count > 50, $"only {counts.Count} colours");
+        Assert.True(total - top > total / 20, "almost every pixel has the background colour");
+    }
+}
