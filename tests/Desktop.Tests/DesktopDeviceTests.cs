@@ -28,6 +28,20 @@ public class DesktopDeviceTests
         Assert.DoesNotContain("sh", Path.GetFileName(start.FileName));
     }
 
+    [Fact]
+    public void DialogsAreTheInGameModal()
+    {
+        _ = new Quorvane.Platform.HeadlessHost();
+        int chosen = 99;
+        Quorvane.Platform.IDevice device = new DesktopDevice();
+        device.ShowDialog("Title", "Message", new[] { "A", "B" }, i => chosen = i);
+        var dialog = Quorvane.Platform.ModalDialog.Current;
+        Assert.NotNull(dialog);
+        Assert.Equal(new[] { "A", "B" }, dialog!.ButtonLabels);
+        Quorvane.Platform.Engine.PressBackKey();
+        Assert.Equal(Quorvane.Platform.ModalDialog.Dismissed, chosen);
+    }
+
     [Theory]
     [InlineData("score", "score.png")]
     [InlineData("score.png", "score.png")]

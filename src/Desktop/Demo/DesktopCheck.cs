@@ -7,6 +7,16 @@ public sealed class DesktopCheck : Component
 {
     private bool musicOn;
 
+    /// <summary>A sprite that flashes white now and then (the colour offset).</summary>
+    public SpriteRenderer? Flashing { get; set; }
+
+    public override void Update()
+    {
+        if (Flashing == null) return;
+        float f = MathF.Max(0f, MathF.Sin(Engine.Time * 3f)) * 0.9f;
+        Flashing.ColorOffset = new Color(f, f, f, 0f);
+    }
+
     public override void Awake() => Engine.BackKeyPressed += AskToQuit;
     public override void OnDestroy() => Engine.BackKeyPressed -= AskToQuit;
 

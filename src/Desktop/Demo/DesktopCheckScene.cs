@@ -56,6 +56,7 @@ public static class DesktopCheckScene
             Sprite(tile, "Screw", "tileScrew", new Vector2(x, y), order: 12);
         var icon = Sprite(tile, "Icon", "SwordIcon", Vector2.Zero, order: 13);
         icon.Node.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        check.Flashing = icon;
 
         var panel = Sprite(root, "SlicedPanel", "DialogPanel", new Vector2(10, 380));
         panel.DrawMode = SpriteDrawMode.Sliced;

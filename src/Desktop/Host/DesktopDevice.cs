@@ -55,6 +55,10 @@ public sealed class DesktopDevice : IDevice
         set => Raylib.SetClipboardText(value ?? "");
     }
 
+    /// <summary>The in-game modal dialog: drawn in the scene, it takes the back key first (which answers -1).</summary>
+    public void ShowDialog(string title, string message, IReadOnlyList<string> buttons, Action<int>? onChoice) =>
+        ModalDialog.Show(title, message, buttons, onChoice);
+
     public string SystemCulture => CultureInfo.CurrentUICulture.Name;
 
     public string AppVersion =>

@@ -110,6 +110,7 @@ public sealed partial class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        renderer?.Dispose();
         art.Dispose();
         fonts.Dispose();
         audio?.Dispose();

@@ -8,6 +8,7 @@ public sealed partial class SceneRenderer
     /// <summary>The sprite of particles whose preset names none.</summary>
     public const string DefaultParticleSprite = "ParticleDot";
 
+    /// <summary>Particles in their preset's colours times the emitter's.</summary>
     private void DrawParticles(ParticleEmitter p, in Matrix3x2 nodeWorld, float z)
     {
         var live = p.Live;

@@ -10,12 +10,10 @@ public sealed partial class SceneRenderer
     /// <summary>Most tiles one tiled sprite draws (a guard against a size far beyond the screen).</summary>
     public const int MaxTiles = 4096;
 
-    private void DrawSprite(SpriteRenderer s, in Matrix3x2 nodeWorld, float z)
+    private void DrawSprite(SpriteRenderer s, in Matrix3x2 nodeWorld, float z, RColor color)
     {
         var name = s.Sprite;
-        if (string.IsNullOrEmpty(name)) return;
-        var color = ToRaylib(s.Color, 1f);
-        if (color.A == 0) return;
+        if (string.IsNullOrEmpty(name) || color.A == 0) return;
         var sprite = art.Get(name);
         var page = art.Pages[sprite.Page];
         var size = s.Size.X > 0 && s.Size.Y > 0 ? s.Size : sprite.Size;

@@ -108,10 +108,11 @@ public sealed partial class SceneRenderer
             ref var item = ref items[visible[i]];
             switch (item.Renderer)
             {
-                case SpriteRenderer s: DrawSprite(s, item.World, item.Z); break;
+                case SpriteRenderer s: DrawSprite(s, item.World, item.Z, ToRaylib(s.Color, 1f)); break;
                 case TextRenderer t: DrawText(t, item.World, item.Z); break;
                 case ParticleEmitter p: DrawParticles(p, item.World, item.Z); break;
             }
+            DrawOffset(item.Renderer, item.World, item.Z);
         }
         return n;
     }

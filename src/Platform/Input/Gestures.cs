@@ -91,7 +91,8 @@ public sealed class GestureRecognizer
         {
             if (dragAnnounced && !IsBlocked) Drag?.Invoke(new DragInfo(DragPhase.Updated, start, pos, pos - start, startHit));
         }
-        else if (!longPressed && Engine.RealTimeExact - downTime >= LongPressSeconds)
+        // the same slack as timed waits: a press held for exactly the long-press time is one
+        else if (!longPressed && Engine.RealTimeExact - downTime + RoutineRunner.TimeSlack >= LongPressSeconds)
         {
             longPressed = true;
             if (!IsBlocked) LongPress?.Invoke(new TapInfo(pos, Engine.Frames.HitTest(pos)));
