@@ -5,8 +5,8 @@ namespace Quorvane.Desktop.Demo;
 
 /// <summary>
 /// The scene the desktop checks look at: a sprite of each kind (simple, tinted, flipped, rotated,
-/// sliced, tiled, missing), a sprite clip, a vector clip playing beside three copies held at
-/// fixed frames, particles, a line in each of the five languages, and buttons that play a sound,
+/// sliced, tiled, missing, flashing), a sprite clip, the game's piece clips playing and one held
+/// at three frames, particles, a line in each of the five languages, and buttons that play a sound,
 /// loop music and open the modal dialog. Escape asks whether to quit.
 /// </summary>
 public static class DesktopCheckScene
@@ -15,9 +15,10 @@ public static class DesktopCheckScene
     public const string SparklePreset = "DesktopCheckSparkle";
     public static readonly int[] HeldFrames = { 1, 20, 40 };
 
-    private static readonly Color Backdrop = Color.FromHex("#1E2A30");
-    private static readonly Color Cream = Color.FromHex("#F2E8D5");
-    private static readonly Color Brass = Color.FromHex("#D9A441");
+    private static readonly Color Backdrop = Color.FromHex("#2E2940");
+    private static readonly Color Cream = Color.FromHex("#FFFDF7");
+    private static readonly Color Gold = Color.FromHex("#F4C44F");
+    private static readonly Color Ink = Color.FromHex("#2B2135");
 
     public static void Register() => Engine.Scenes.Register(Name, Build);
 
@@ -26,7 +27,7 @@ public static class DesktopCheckScene
         SampleSounds.Register(Engine.Audio);
         ParticleEmitter.RegisterPreset(new ParticlePreset
         {
-            Name = SparklePreset, StartColor = Brass, EndColor = Cream.WithAlpha(0), StartSize = 36, EndSize = 6,
+            Name = SparklePreset, StartColor = Gold, EndColor = Cream.WithAlpha(0), StartSize = 36, EndSize = 6,
             Lifetime = 1.2f, SpeedMin = 60, SpeedMax = 220, Angle = 90, Spread = 120, Gravity = new Vector2(0, -160),
             Rate = 24, Burst = 8, MaxParticles = 64,
         });
@@ -50,18 +51,19 @@ public static class DesktopCheckScene
 
         // a tile put together the way the board does it
         var tile = new Node("Tile", root) { LocalPosition = new Vector3(-540, 380, 0) };
-        Sprite(tile, "Bg", "tileBase", Vector2.Zero, order: 11);
-        Sprite(tile, "Splatter", "splatterTile0", Vector2.Zero, order: 12).Node.LocalRotation = 90;
-        foreach (var (x, y) in new[] { (-90, 90), (90, 90), (-90, -90), (90, -90) })
-            Sprite(tile, "Screw", "tileScrew", new Vector2(x, y), order: 12);
+        Sprite(tile, "Side", "tileBorder", new Vector2(0, -165), order: 10);
+        Sprite(tile, "Bg", "boardTile", Vector2.Zero, order: 11);
+        Sprite(tile, "Splatter", "splatterTile2", Vector2.Zero, order: 12).Node.LocalRotation = 90;
+        foreach (var (x, y, turn) in new[] { (-100, 100, 30), (100, 100, 75), (-100, -100, 140), (100, -100, 200) })
+            Sprite(tile, "Screw", "tileScrew", new Vector2(x, y), order: 12).Node.LocalRotation = turn;
         var icon = Sprite(tile, "Icon", "SwordIcon", Vector2.Zero, order: 13);
-        icon.Node.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        icon.Node.LocalScale = new Vector3(0.9f, 0.9f, 1);
         check.Flashing = icon;
 
         var panel = Sprite(root, "SlicedPanel", "DialogPanel", new Vector2(10, 380));
         panel.DrawMode = SpriteDrawMode.Sliced;
         panel.Size = new Vector2(460, 240);
-        Text(panel.Node, "Caption", "sliced 460 × 240", Vector2.Zero, 44, Color.FromHex("#2B2622"), order: 11);
+        Text(panel.Node, "Caption", "sliced 460 × 240", Vector2.Zero, 44, Ink, order: 11);
 
         var chain = Sprite(root, "Chain", "chainLink", new Vector2(330, 380));
         chain.DrawMode = SpriteDrawMode.Tiled;
@@ -71,24 +73,28 @@ public static class DesktopCheckScene
         wideChain.Size = new Vector2(200, 150);
 
         // a sprite clip cycling the item icons
-        var cycle = Sprite(root, "IconCycle", "SwordIcon", new Vector2(-560, 60));
+        var cycle = Sprite(root, "IconCycle", "SwordIcon", new Vector2(-620, 60));
         var flip = cycle.Node.AddComponent<SpriteClipPlayer>();
         flip.AddClip("cycle", new[] { "SwordIcon", "ShieldIcon", "BowIcon", "DaggerIcon" }, fps: 3, loop: true);
         flip.Play("cycle");
 
-        // the vector clip: one playing (with its child clip), three held at fixed frames
-        var playing = Clip(root, "PieceLive", new Vector2(-240, 60), 1f);
-        playing.Play();
-        playing.FindChild("Gear")?.Play();
+        // the game's own piece clips: the player and a mirrored enemy playing (with their child
+        // clips showing a weapon), and a charge clip held at three frames
+        var player = Clip(root, "PlayerIdle", "player_idle", new Vector2(-390, 60), 0.95f);
+        Arm(player, "Sword");
+        player.Play();
+        var enemy = Clip(root, "EnemyIdle", "enemy_idle", new Vector2(-160, 60), 0.95f);
+        enemy.Node.LocalScale = new Vector3(-0.95f, 0.95f, 1);
+        Arm(enemy, "Dagger");
+        enemy.Play();
         for (int i = 0; i < HeldFrames.Length; i++)
         {
-            var held = Clip(root, "PieceHeld" + HeldFrames[i], new Vector2(80 + i * 230, 80), 0.75f);
+            var held = Clip(root, "AttackHeld" + HeldFrames[i], "player_attack_sword", new Vector2(90 + i * 230, 60), 0.95f);
             held.Hold(HeldFrames[i]);
-            held.FindChild("Gear")?.Hold(HeldFrames[i]);
-            Text(held.Node, "Frame", "frame " + HeldFrames[i], new Vector2(0, -190), 48, Cream);
+            Text(held.Node, "Frame", "frame " + HeldFrames[i], new Vector2(0, -150), 48, Cream);
         }
 
-        var sparks = new Node("Sparkles", root) { LocalPosition = new Vector3(-240, 240, 0) };
+        var sparks = new Node("Sparkles", root) { LocalPosition = new Vector3(-250, 170, 0) };
         var emitter = sparks.AddComponent<ParticleEmitter>();
         emitter.PresetName = SparklePreset;
         emitter.SortingOrder = 40;
@@ -130,13 +136,19 @@ public static class DesktopCheckScene
         return t;
     }
 
-    private static VectorClip Clip(Node parent, string name, Vector2 at, float scale)
+    private static VectorClip Clip(Node parent, string name, string clipName, Vector2 at, float scale)
     {
         var n = new Node(name, parent) { LocalPosition = new Vector3(at, 0), LocalScale = new Vector3(scale, scale, 1) };
         var clip = n.AddComponent<VectorClip>();
         clip.SortingOrder = 30;
-        clip.ClipName = "DesktopCheckPiece";
+        clip.ClipName = clipName;
         return clip;
+    }
+
+    private static void Arm(VectorClip piece, string item)
+    {
+        piece.FindChild("weapon_clip")?.SetSequence(item, play: false);
+        piece.FindChild("key_clip")?.SetSequence("empty", play: false);
     }
 
     private static void Button(Node parent, DesktopCheck target, string caption, string handler, Vector2 at)
@@ -149,6 +161,6 @@ public static class DesktopCheckScene
         control.Size = b.Size;
         control.Target = target;
         control.Handler = handler;
-        Text(b.Node, "Caption", caption, Vector2.Zero, 56, Color.FromHex("#2B2622"), order: 51);
+        Text(b.Node, "Caption", caption, Vector2.Zero, 56, Ink, order: 51);
     }
 }

@@ -135,6 +135,9 @@ public sealed partial class SceneRenderer
     private void Walk(Node node, in Matrix3x2 parent, float parentZ)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
+        // a zero scale (how clips hide a part) leaves nothing of the node or below it to see
+        var scale = node.LocalScale;
+        if (scale.X == 0 || scale.Y == 0) return;
         var world = node.LocalMatrix * parent;
         float z = parentZ + node.LocalPosition.Z;
         var components = node.Components;
