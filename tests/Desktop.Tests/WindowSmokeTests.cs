@@ -19,7 +19,7 @@ public class WindowSmokeTests
     /// <summary>How to start a window here: directly on a display, through xvfb-run, or not at all.</summary>
     public static string[]? Launcher()
     {
-        if (FindOnPath("xvfb-run") is { } xvfb) return new[] { xvfb, "-a", "-s", "-screen 0 1280x1024x24" };
+        if (FindOnPath("xvfb-run") is { } xvfb) return new[] { xvfb, "-s", "-screen 0 1280x1024x24" };
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return Array.Empty<string>();
         return null;
     }
@@ -35,7 +35,22 @@ public class WindowSmokeTests
         throw new DirectoryNotFoundException("The repository root (Quorvane.sln) is not above the test folder.");
     }
 
+    /// <summary>
+    /// Runs the program; a virtual display that failed to start (another one took its number at
+    /// the same moment) is tried again on another number.
+    /// </summary>
     private static (int exit, string output) RunDesktop(params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = RunOnce(args);
+            bool displayFailed = result.output.Contains("Xvfb failed to start", StringComparison.Ordinal) ||
+                result.output.Contains("Failed to initialize GLFW", StringComparison.Ordinal);
+            if (!displayFailed || attempt == 3) return result;
+        }
+    }
+
+    private static (int exit, string output) RunOnce(string[] args)
     {
         var launcher = Launcher()!;
         var program = Path.Combine(AppContext.BaseDirectory, "Quorvane.Desktop.dll");
@@ -46,6 +61,12 @@ public class WindowSmokeTests
             UseShellExecute = false,
         };
         foreach (var a in launcher.Skip(1)) start.ArgumentList.Add(a);
+        if (launcher.Length > 0)
+        {
+            // a display number of its own, away from the ones xvfb-run -a would pick for others
+            start.ArgumentList.Add("-n");
+            start.ArgumentList.Add(Random.Shared.Next(200, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         if (launcher.Length > 0) start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
@@ -96,8 +117,7 @@ public class WindowSmokeTests
     public void UnknownSceneIsRefused()
     {
         var (exit, output) = RunDesktop("--scene", "NoSuchScene", "--frames", "1");
-        Assert.Equal(2, exit);
-        Assert.Contains("NoSuchScene", output);
+        Assert.True(exit == 2 && output.Contains("NoSuchScene"), $"exit {exit}: {output}");
     }
 
     /// <summary>Many colours and a good share of pixels away from the most common one: something was drawn.</summary>
