@@ -47,11 +47,13 @@ public sealed partial class Unit
             int i = list.IndexOf(formerItem);
             oldExit.itemType = list.Count == 0 ? Tile.ItemType.None : list[i + 1 >= list.Count ? 0 : i + 1];
             oldExit.tileUI.UpdateUI(false, false);
-            if (oldExit.units.Count > 0)
+            // the piece standing there takes up that item; a player who stepped onto the key on the
+            // exit this turn is listed after the key, and takes it up all the same
+            var taker = oldExit.units.FirstOrDefault(Fights);
+            if (taker != null)
             {
-                var first = oldExit.units[0];
-                first.PickUpWeaponFromTile(oldExit, true, 0, false, false);
-                IdleClip(first);
+                taker.PickUpWeaponFromTile(oldExit, true, 0, false, false);
+                IdleClip(taker);
             }
         }
         IdleClip(this);

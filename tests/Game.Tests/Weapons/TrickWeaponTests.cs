@@ -82,6 +82,20 @@ public class TrickWeaponTests
         Assert.Equal(Tile.ItemType.None, holder.weaponType);
     }
 
+    [Fact]
+    public void APlayerListedAfterTheKeyOnTheOldExitStillTakesUpItsNewItem()
+    {
+        // the player has just stepped onto the key lying on the exit
+        var board = Board(BoardDirection.Right, null, "P  E:Map,Bow,Dagger  .  K@exit");
+        var holder = board.Cell(1, 0)!;
+        ThunderboltTests.MoveOnto(board, board.Player, 3, 0);
+        Assert.Same(board.GC.pickup, board.Tile(3, 0).units[0]);
+        board.Run(holder, holder.CoMap());
+
+        Assert.Equal(Tile.ItemType.Bow, board.Player.weaponType);
+        Assert.True(board.Tile(3, 0).itemIsPickedUp);
+    }
+
     // ---- bomb ----
 
     [Fact]
