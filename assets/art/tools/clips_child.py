@@ -5,7 +5,7 @@ from sprites_items import grip
 from clips_attack import ITEMS
 
 # how each item sits in a hand hanging down: the angle of its tip (90 = up the arm, more = forward)
-HOLD = {"Sword": (112, 0.6), "Dagger": (110, 0.52), "Spear": (100, 0.78), "Hook": (112, 0.52), "Bow": (92, 0.55),
+HOLD = {"Sword": (112, 0.6), "Dagger": (122, 0.62), "Spear": (100, 0.78), "Hook": (112, 0.52), "Bow": (92, 0.55),
         "Knuckles": (90, 0.34), "Boot": (96, 0.4), "Steal": (96, 0.5), "Mirror": (100, 0.5),
         "Thunderbolt": (104, 0.5)}
 SHIELD_AT = (-6, 22, 0.55)
