@@ -54,6 +54,12 @@ public sealed class HeadlessPlayer
     public Action? RunStarting { get; set; }
     /// <summary>Called after every turn, once its line is written.</summary>
     public Action<GameController>? TurnEnded { get; set; }
+    /// <summary>
+    /// After every turn (and the hook above) the stored run is rebuilt on a freshly loaded game
+    /// screen and must match; play goes on in the rebuilt run (see <see cref="SnapshotCheck"/>).
+    /// </summary>
+    public bool CheckSnapshots { get; set; }
+    public SnapshotCheck Snapshots { get; } = new();
     /// <summary>The preferences the session plays on (the save among them).</summary>
     public Preferences Prefs { get; private set; } = new();
 
@@ -108,7 +114,7 @@ public sealed class HeadlessPlayer
         foreach (var dir in options.Swipes)
         {
             if (RunIsOver(gc)) break;
-            PlayTurn(gc, dir, summary);
+            gc = PlayTurn(gc, dir, summary);
         }
         var legal = new List<BoardDirection>(4);
         for (int i = 0; i < options.RandomSwipes && !RunIsOver(gc); i++)
@@ -117,25 +123,27 @@ public sealed class HeadlessPlayer
             foreach (var d in Directions)
                 if (SwipeInput.IsLegal(gc, d)) legal.Add(d);
             if (legal.Count == 0) break;
-            PlayTurn(gc, legal[chooser.Next(legal.Count)], summary);
+            gc = PlayTurn(gc, legal[chooser.Next(legal.Count)], summary);
         }
         // a run left unfinished stays stored only when it is the last one
         if (!RunIsOver(gc) && !isLastRun) DiscardStoredRun();
         PersistenDataManager.Instance?.Save();
     }
 
-    private void PlayTurn(GameController gc, BoardDirection dir, HeadlessSummary summary)
+    /// <summary>Plays one swipe; returns the controller play goes on with (a rebuilt one after a snapshot check).</summary>
+    private GameController PlayTurn(GameController gc, BoardDirection dir, HeadlessSummary summary)
     {
         int depth = gc.depth, turn = gc.turn;
         var input = gc.interactionController;
         SwipeInput.Play(host, gc, dir);
         StepUntil(gc, () => !input.IsMoveInProgress && (gc.canTap || RunIsOver(gc)), MaxFramesPerTurn, $"the turn after {dir} ends");
         // a swipe that moved and hit nothing plays no turn
-        if (gc.turn == turn) return;
+        if (gc.turn == turn) return gc;
         summary.Turns++;
         if (gc.depth > depth) summary.Rooms += gc.depth - depth;
         if (!Quiet) output.WriteLine(TurnLine.Write(gc, RunIsOver(gc)));
         TurnEnded?.Invoke(gc);
+        return CheckSnapshots ? Snapshots.AfterTurn(host, gc, RunIsOver(gc)) : gc;
     }
 
     /// <summary>

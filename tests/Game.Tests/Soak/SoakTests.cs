@@ -5,7 +5,8 @@ namespace Quorvane.Tests.Soak;
 
 /// <summary>
 /// Seeded random runs played by the headless player on the real game screen: none may throw,
-/// and after every turn the board must hold together.
+/// after every turn the board must hold together, and the stored run must rebuild to the same
+/// state (runs of daily and challenge mode store none).
 /// </summary>
 public class SoakTests
 {
@@ -17,11 +18,14 @@ public class SoakTests
     public const int ItemTypesInPlay = 20;
     private const int RunsPerMode = 100;
     private const int SwipesPerRun = 80;
+    private const string DailyDate = "03/07/2020 14:05:09";
 
     [Theory]
     [InlineData("normal", 1000)]
     [InlineData("draft", 2000)]
     [InlineData("limit", 3000)]
+    [InlineData("daily", 4000)]
+    [InlineData("challenge", 5000)]
     public void SeededRandomRunsHoldTheBoardTogether(string mode, int firstSeed)
     {
         var errors = new StringWriter();
@@ -31,7 +35,14 @@ public class SoakTests
         {
             KeepSaveInMemory = true,
             Quiet = true,
-            RunStarting = () => PersistenDataManager.Instance!.unlocks.unlockedItemTypeIndex = ItemTypesInPlay,
+            CheckSnapshots = true,
+            RunStarting = () =>
+            {
+                var store = PersistenDataManager.Instance!;
+                store.unlocks.unlockedItemTypeIndex = ItemTypesInPlay;
+                // a daily run is seeded from the day it was started on
+                store.generalSaveData.currentDate = DailyDate;
+            },
             TurnEnded = gc => broken.AddRange(BoardInvariants.Check(gc).Select(b => $"turn {gc.turn}, depth {gc.depth}: {b}")),
         };
 
@@ -40,6 +51,8 @@ public class SoakTests
         Assert.True(summary.Errors == 0, errors.ToString());
         Assert.True(broken.Count == 0, string.Join("\n", broken.Take(20)));
         Assert.Equal(RunsPerMode, summary.Runs);
+        // every run was played in its own mode (a start that cannot be one falls back to normal)
+        Assert.Equal(mode, player.Prefs.GetString(GameController.GameModePreference));
         Assert.True(summary.Turns >= RunsPerMode * 3, $"only {summary.Turns} turns were played");
         output.WriteLine($"{mode}: {summary}");
     }
