@@ -213,9 +213,14 @@ def mystery():
 
 def fist():
     """NoneIcon: a bare fist, for a piece that fights with no item."""
-    return [ellipse(0, 8, 64, 56, FUR), ellipse(-2, 50, 40, 16, FUR_SHADE, None, 0.6),
-            path("M-40 -20 Q-40 -44 -20 -44 Q-4 -44 -4 -22", None, INK, 5), path("M-4 -24 Q-4 -46 16 -46 Q34 -46 34 -22", None, INK, 5),
-            path("M34 -20 Q50 -40 62 -14", None, INK, 5), path("M-60 10 Q-30 20 -12 6", PINK, INK, 5), shine(-20, -24, 12, 6)]
+    items = [rect(-58, -30, 116, 96, 34, FUR)]
+    for i, x in enumerate((-39, -13, 13, 39)):
+        items += [rect(x - 15, -62 + abs(i - 1.5) * 4, 30, 50, 15, FUR)]
+    items += [rect(-58, -30, 116, 96, 34, FUR, None), path("M-58 10 Q-20 30 18 8 Q30 0 22 -10 Q0 0 -50 -8 Z", FUR_SHADE, INK, 5),
+              path("M20 66 L40 66 Q58 66 58 40 L58 0", FUR_SHADE, None, 0.5), rect(-58, -30, 116, 96, 34, None),
+              line(-26, -34, -26, -14, INK, 4), line(0, -36, 0, -14, INK, 4), line(26, -34, 26, -14, INK, 4),
+              shine(-34, -48, 8, 5)]
+    return items
 
 
 ICONS = {"None": fist, "Sword": sword, "Shield": shield, "Bow": bow, "Dagger": dagger, "Knuckles": knuckles, "Hook": hook,
