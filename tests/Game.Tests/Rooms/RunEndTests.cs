@@ -92,4 +92,27 @@ public class RunEndTests
         Assert.NotEqual(GameController.GameOverState.win, gc.gameOverState);
         Assert.Equal(1, gc.depth);
     }
+
+    [Fact]
+    public void ARestartAfterADeathBuildsASoundFirstRoomWithANewPlayer()
+    {
+        var (host, gc) = RunWorld.Start();
+        var dead = gc.player!;
+        gc.StartRoutine(gc.CoKill(dead, false));
+        gc.gameOverState = GameController.GameOverState.deathBySpear;
+        gc.StartRoutine(gc.CoGameEnd(false));
+        host.RunUntil(() => ResultMenu(gc) != null, 60 * 5, "the result of the lost run");
+
+        ResultMenu(gc)!.Restart();
+        host.RunUntil(() => gc.canTap && gc.timerActive, 60 * 20, "the restart opens input");
+
+        Assert.Empty(Soak.BoardInvariants.Check(gc));
+        Assert.Single(gc.units, u => u.unitType == Unit.UnitType.player);
+        Assert.False(gc.player!.isDead);
+        Assert.False(gc.playerIsDead);
+        Assert.Empty(gc.deadUnits);
+        Assert.Single(gc.units, u => u.unitType == Unit.UnitType.key);
+        Assert.Equal(3, gc.units.Count(u => u.unitType == Unit.UnitType.enemy));
+        Assert.Contains("\"turn\":1,", RunWorld.Save.gameState);
+    }
 }
