@@ -36,6 +36,8 @@ public sealed class HeadlessPlayer
     private readonly TextWriter output;
     private readonly TextWriter errors;
     private HeadlessHost host = null!;
+    /// <summary>The clip timelines, read from the assets once per session rather than once per run.</summary>
+    private List<ClipData>? clips;
     private ModDraftMenuController? answeredDraft;
     private ModMenuController? closedModMenu;
 
@@ -96,6 +98,7 @@ public sealed class HeadlessPlayer
     private void PlayRun(int seed, HeadlessSummary summary, bool isLastRun)
     {
         host = new HeadlessHost(null, options.DataPath ?? Engine.DefaultDataPath(), Prefs);
+        ShareClips();
         Engine.Random = new GlobalRandom(seed);
         var chooser = new System.Random(seed);
         answeredDraft = null;
@@ -155,6 +158,21 @@ public sealed class HeadlessPlayer
         if (gc.timerActive) return false;
         bool won = gc.depth > GameController.LastDepth && Engine.Prefs.GetString(GameController.GameModePreference) != "limit";
         return !won || gc.gameOverState == GameController.GameOverState.win;
+    }
+
+    /// <summary>
+    /// Every run's fresh world gets the timelines the first run read: its library is pointed at
+    /// no folder, so it reads nothing itself, and is given them.
+    /// </summary>
+    private void ShareClips()
+    {
+        if (clips == null)
+        {
+            clips = Engine.Clips.Names.ToList().Select(name => Engine.Clips.Get(name)!).ToList();
+            return;
+        }
+        Engine.Clips.Folder = Path.Combine(Path.GetTempPath(), "quorvane-headless-no-clips", Guid.NewGuid().ToString("N"));
+        foreach (var clip in clips) Engine.Clips.Add(clip);
     }
 
     /// <summary>Steps frames until the condition holds, answering the menus a run opens on the way.</summary>
