@@ -68,7 +68,9 @@ public sealed partial class InteractionController
             u.worldPosition = u.currentMoveToTarget;
             u.canBeMoved = u.weaponSwapped = false;
             dest.units.Add(u);
-            if (!dest.units.Any(o => o != u && o.weaponType == Tile.ItemType.Trap))
+            // only a Trap holder that stays keeps the tile's item; a piece still to leave the tile
+            // may show the Trap of the tile it is stepping onto
+            if (!dest.units.Any(o => o != u && !o.canBeMoved && o.weaponType == Tile.ItemType.Trap))
                 u.PickUpWeaponFromTile(dest, true, anim.waitForSecWalkAnim, false, false);
         }
 
