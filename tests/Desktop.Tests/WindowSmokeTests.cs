@@ -28,13 +28,6 @@ public class WindowSmokeTests
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 
-    private static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Quorvane.sln"))) return d.FullName;
-        throw new DirectoryNotFoundException("The repository root (Quorvane.sln) is not above the test folder.");
-    }
-
     /// <summary>
     /// Runs the program; a virtual display that failed to start (another one took its number at
     /// the same moment) is tried again on another number.
@@ -72,7 +65,7 @@ public class WindowSmokeTests
         foreach (var a in args) start.ArgumentList.Add(a);
         var data = Directory.CreateTempSubdirectory("quorvane-smoke-");
         start.Environment["QUORVANE_DATA"] = data.FullName;
-        start.Environment["QUORVANE_ASSETS"] = Path.Combine(RepoRoot(), "assets");
+        start.Environment["QUORVANE_ASSETS"] = TestPaths.Assets;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

@@ -22,6 +22,7 @@ public sealed partial class DesktopHost
         int toRun = options.FramesToRun + (options.BenchFrames > 0 ? BenchWarmUpFrames : 0);
         var stats = options.BenchFrames > 0 ? new FrameStats(options.BenchFrames) : null;
         int gcAtBenchStart = 0;
+        long allocatedAtBenchStart = 0;
         var frameWatch = new Stopwatch();
         double lastReal = sinceStart.Elapsed.TotalSeconds;
         while (true)
@@ -34,6 +35,7 @@ public sealed partial class DesktopHost
                 GC.WaitForPendingFinalizers();
                 GC.Collect();
                 gcAtBenchStart = GC.CollectionCount(0);
+                allocatedAtBenchStart = GC.GetAllocatedBytesForCurrentThread();
             }
             frameWatch.Restart();
             WatchWindow();
@@ -61,8 +63,9 @@ public sealed partial class DesktopHost
         Shutdown();
         if (stats != null)
         {
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtBenchStart;
             Console.WriteLine(stats.Line(GC.CollectionCount(0) - gcAtBenchStart));
-            Report(stats.Count);
+            Report(stats.Count, allocated);
         }
         return 0;
     }
@@ -137,12 +140,13 @@ public sealed partial class DesktopHost
         Raylib.UnloadImage(image);
     }
 
-    private void Report(int measured)
+    private void Report(int measured, long allocatedBytes)
     {
         using var self = Process.GetCurrentProcess();
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench: {measured} frames after {BenchWarmUpFrames} warm-up, window {box.WindowWidth}x{box.WindowHeight}, area {box.Width}x{box.Height}, " +
             $"renderers {renderer.DrawnLastFrame}, startup-ms {StartupMilliseconds:0} (art {art.LoadMilliseconds:0}, fonts {fonts.LoadMilliseconds:0}), " +
-            $"rss-mb {self.WorkingSet64 / 1048576.0:0} (peak {self.PeakWorkingSet64 / 1048576.0:0}), audio {(audio != null ? "device" : "silent")}"));
+            $"rss-mb {self.WorkingSet64 / 1048576.0:0} (peak {self.PeakWorkingSet64 / 1048576.0:0}), " +
+            $"allocated {allocatedBytes / (double)Math.Max(1, measured):0.#} bytes/frame on the loop, audio {(audio != null ? "device" : "silent")}"));
     }
 }

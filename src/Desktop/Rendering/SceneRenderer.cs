@@ -27,7 +27,7 @@ public sealed partial class SceneRenderer
         public int Sequence;
     }
 
-    private sealed class ItemOrder : IComparer<int>
+    private sealed class ItemOrder
     {
         public DrawItem[] Items = Array.Empty<DrawItem>();
         public int Compare(int a, int b)
@@ -46,10 +46,10 @@ public sealed partial class SceneRenderer
     private readonly ItemOrder itemOrder = new();
     private DrawItem[] items = new DrawItem[1024];
     private int[] visible = new int[1024];
+    private int[] sortBuffer = new int[1024];
     private int count;
     private Letterbox box;
-    private Matrix4x4 view;
-    private float ppu;
+    private CameraProjection projection;
 
     public SceneRenderer(ArtLibrary art, FontLibrary fonts)
     {
@@ -90,8 +90,7 @@ public sealed partial class SceneRenderer
 
     private int DrawCamera(Matrix4x4 worldToCamera, float orthographicSize, int mask, bool clear, PColor background)
     {
-        view = worldToCamera;
-        ppu = box.Height / (2f * Math.Max(1e-3f, orthographicSize));
+        projection = new CameraProjection(worldToCamera, orthographicSize, box);
         if (clear)
         {
             // a clear inside the scissor costs far less than a blended rectangle over the area
@@ -102,7 +101,7 @@ public sealed partial class SceneRenderer
         for (int i = 0; i < count; i++)
             if ((mask & (1 << (items[i].Layer & 31))) != 0) visible[n++] = i;
         itemOrder.Items = items;
-        Array.Sort(visible, 0, n, itemOrder);
+        SortStable(visible, n, sortBuffer, itemOrder);
         for (int i = 0; i < n; i++)
         {
             ref var item = ref items[visible[i]];
@@ -117,6 +116,29 @@ public sealed partial class SceneRenderer
         return n;
     }
 
+    /// <summary>
+    /// A bottom-up merge sort of the first n indices. The library's sort with a comparer makes a
+    /// delegate on every call; this one allocates nothing.
+    /// </summary>
+    private static void SortStable(int[] a, int n, int[] buffer, ItemOrder order)
+    {
+        var src = a;
+        var dst = buffer;
+        for (int width = 1; width < n; width *= 2)
+        {
+            for (int lo = 0; lo < n; lo += 2 * width)
+            {
+                int mid = Math.Min(lo + width, n), hi = Math.Min(lo + 2 * width, n);
+                int i = lo, j = mid, k = lo;
+                while (i < mid && j < hi) dst[k++] = order.Compare(src[j], src[i]) < 0 ? src[j++] : src[i++];
+                while (i < mid) dst[k++] = src[i++];
+                while (j < hi) dst[k++] = src[j++];
+            }
+            (src, dst) = (dst, src);
+        }
+        if (!ReferenceEquals(src, a)) Array.Copy(src, a, n);
+    }
+
     // ---- the walk ----
 
     private void Collect()
@@ -127,7 +149,7 @@ public sealed partial class SceneRenderer
         WalkRoots(scenes.Persistent.Roots);
     }
 
-    private void WalkRoots(IReadOnlyList<Node> roots)
+    private void WalkRoots(ReadOnlyItems<Node> roots)
     {
         for (int i = 0; i < roots.Count; i++) Walk(roots[i], Matrix3x2.Identity, 0f);
     }
@@ -150,6 +172,7 @@ public sealed partial class SceneRenderer
             {
                 Array.Resize(ref items, items.Length * 2);
                 Array.Resize(ref visible, items.Length);
+                Array.Resize(ref sortBuffer, items.Length);
             }
             ref var item = ref items[count];
             item.Renderer = r;
@@ -166,14 +189,8 @@ public sealed partial class SceneRenderer
 
     // ---- projection and quads ----
 
-    /// <summary>A world point to window pixels through the current camera.</summary>
-    private Vector2 Project(Vector2 world, float z)
-    {
-        var c = Vector3.Transform(new Vector3(world, z), view);
-        return new Vector2(box.X + box.Width * 0.5f + c.X * ppu, box.Y + box.Height * 0.5f - c.Y * ppu);
-    }
-
-    private Vector2 ProjectLocal(float x, float y, in Matrix3x2 world, float z) => Project(Vector2.Transform(new Vector2(x, y), world), z);
+    private Vector2 ProjectLocal(float x, float y, in Matrix3x2 world, float z) =>
+        projection.ToWindow(Vector2.Transform(new Vector2(x, y), world), z);
 
     /// <summary>A quad of local rectangle [x0, x1] × [y0, y1] (y up) with texture rectangle u/v (v down).</summary>
     private void Quad(uint texture, in Matrix3x2 world, float z, float x0, float y0, float x1, float y1,
