@@ -60,11 +60,13 @@ public sealed partial class DesktopHost
             if (stats != null && frame > BenchWarmUpFrames) stats.Add(frameWatch.Elapsed.TotalMilliseconds);
             ApplyFrameRate();
         }
+        // what the frames allocated and collected, before the shutdown's saving adds its own
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtBenchStart;
+        int collections = GC.CollectionCount(0) - gcAtBenchStart;
         Shutdown();
         if (stats != null)
         {
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtBenchStart;
-            Console.WriteLine(stats.Line(GC.CollectionCount(0) - gcAtBenchStart));
+            Console.WriteLine(stats.Line(collections));
             Report(stats.Count, allocated);
         }
         return 0;
@@ -104,6 +106,7 @@ public sealed partial class DesktopHost
             {
                 art.Load(Path.Combine(Engine.AssetsPath, "art"), box.Scale);
                 artScale = box.Scale;
+                fonts.Resize(FontLibrary.PixelSizeFor(box.Scale));
             }
         }
     }

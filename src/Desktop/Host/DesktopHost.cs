@@ -62,7 +62,7 @@ public sealed partial class DesktopHost : IDisposable
         var assets = Engine.AssetsPath;
         art.Load(Path.Combine(assets, "art"), box.Scale);
         artScale = box.Scale;
-        fonts.Load(Path.Combine(assets, "fonts"));
+        fonts.Load(Path.Combine(assets, "fonts"), FontLibrary.PixelSizeFor(box.Scale));
         renderer = new SceneRenderer(art, fonts);
         drawStep = Draw;
 

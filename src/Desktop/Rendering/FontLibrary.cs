@@ -13,7 +13,12 @@ namespace Quorvane.Desktop;
 /// </summary>
 public sealed class FontLibrary : IGlyphSource, IDisposable
 {
-    public const int AtlasPixels = 64;
+    /// <summary>
+    /// Glyph size in the atlases for a window scale (pixels per layout unit): near the size texts are
+    /// drawn at, since a bilinear atlas shrunk much more than twice gets rough and mipmaps cost too
+    /// much with software GL.
+    /// </summary>
+    public static int PixelSizeFor(float scale) => Math.Clamp((int)MathF.Round(96f * scale), 32, 128);
 
     private sealed class Face
     {
@@ -50,14 +55,16 @@ public sealed class FontLibrary : IGlyphSource, IDisposable
     private readonly List<int[]> orders = new();
     private string? ordersLanguage;
 
-    public float BaseSize => AtlasPixels;
+    public int PixelSize { get; private set; } = 48;
+    public float BaseSize => PixelSize;
     /// <summary>Raised by one whenever an atlas changes, so laid-out texts know to lay out again.</summary>
     public int Generation { get; private set; }
     public int FaceCount => faces.Count;
     public double LoadMilliseconds { get; private set; }
 
-    public void Load(string folder)
+    public void Load(string folder, int pixelSize)
     {
+        PixelSize = pixelSize;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var configPath = System.IO.Path.Combine(folder, "fonts.json");
         var entries = File.Exists(configPath)
@@ -75,6 +82,16 @@ public sealed class FontLibrary : IGlyphSource, IDisposable
         }
         if (faces.Count > 0) EnsureLoaded(faces[0]);
         LoadMilliseconds = watch.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>Rasterises every loaded atlas again at another glyph size (after a large window resize).</summary>
+    public void Resize(int pixelSize)
+    {
+        if (pixelSize == PixelSize) return;
+        PixelSize = pixelSize;
+        foreach (var face in faces)
+            if (face.IsLoaded) Build(face);
+        Generation++;
     }
 
     /// <summary>The face a font name stands for; unknown names use the first face (logged once).</summary>
@@ -170,7 +187,7 @@ public sealed class FontLibrary : IGlyphSource, IDisposable
         // glyphs of the old atlas may still sit in the batch: draw them before it goes
         Rlgl.DrawRenderBatchActive();
         if (face.IsLoaded) Raylib.UnloadFont(face.Font);
-        var font = Raylib.LoadFontEx(face.Path, AtlasPixels, codepoints, codepoints.Length);
+        var font = Raylib.LoadFontEx(face.Path, PixelSize, codepoints, codepoints.Length);
         // bilinear, no mipmaps: with software GL a mipmapped atlas costs several times the whole frame
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         face.Font = font;
