@@ -78,6 +78,14 @@ internal static class PieceSteps
         SetCell(u, to);
     }
 
+    /// <summary>A wall that is moved takes the blocked mark of its tile along.</summary>
+    public static void CarryBlockedMark(Unit u, Tile from, Tile to)
+    {
+        if (u.unitType != Unit.UnitType.wall) return;
+        from.isBlocked = false;
+        to.isBlocked = true;
+    }
+
     public static void SetCell(Unit u, Tile to)
     {
         u.x = to.x;

@@ -26,12 +26,7 @@ public sealed partial class Unit
         var targetUnitTile = TileOf(t);
         var oldUnitTile = TileOf(this);
 
-        if (t.unitType == UnitType.wall)
-        {
-            // the wall takes its blocked mark along
-            targetUnitTile.isBlocked = false;
-            tileToMoveTo.isBlocked = true;
-        }
+        CarryBlockedMark(t, targetUnitTile, tileToMoveTo);
 
         t.DropWeaponOnTile(targetUnitTile, false, false);
         if (Fights(t)) IdleClip(t);

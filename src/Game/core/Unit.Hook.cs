@@ -70,6 +70,7 @@ public sealed partial class Unit
         target.isAttacking = false;
         target.targetTiles.Clear();
         target.DropWeaponOnTile(TileOf(target), false, false);
+        CarryBlockedMark(target, TileOf(target), tileToHookTo);
         Relocate(target, TileOf(target), tileToHookTo);
         hook.SetParent(target.Node, true);
         TweenToTile(target.Node, tileToHookTo, 0.3f).SetEase(Ease.OutSine);

@@ -70,6 +70,7 @@ public sealed partial class Unit
         var old = TileOf(this);
         DropWeaponOnTile(old, false, false);
         if (Fights(this)) IdleClip(this);
+        CarryBlockedMark(this, old, landing);
         Relocate(this, old, landing);
         RaiseAboveBoard(this);
 

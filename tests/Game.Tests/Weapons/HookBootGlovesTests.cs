@@ -80,6 +80,18 @@ public class HookBootGlovesTests
         Assert.False(board.Tile(0, 0).itemIsPickedUp);
     }
 
+    [Fact]
+    public void AHookedWallTakesItsBlockedMarkAlong()
+    {
+        var board = Board(BoardDirection.Right, "P:Hook  .  .  W");
+        var wall = board.Cell(3, 0)!;
+        Hook(board, board.Player, wall);
+
+        AssertOn(board, wall, 1, 0);
+        Assert.True(board.Tile(1, 0).isBlocked);
+        Assert.False(board.Tile(3, 0).isBlocked);
+    }
+
     // ---- boot ----
 
     [Fact]

@@ -134,6 +134,19 @@ public class MirrorTests
         Assert.Equal(Tile.ItemType.Gloves, board.Player.weaponType);
     }
 
+    [Fact]
+    public void AScrollTurnedBackIsCastByTheMirrorHolderAndItsSummonUsesTheMirrorUpOnce()
+    {
+        var board = BoardFixture.Load(new BoardOptions { Random = new DrawsByRange().On(1, 101, 40) },
+            ".  .  E:Scroll  P:Mirror,Sword,Bow");
+        board.GC.interactionController.swipeDir = BoardDirection.Right;
+        PlayBack(board);
+
+        Assert.Single(board.GC.spawnedUnitsInTurn);
+        Assert.Equal(Tile.ItemType.Sword, board.Tile(3, 0).itemType);
+        Assert.Equal(Tile.ItemType.Sword, board.Player.weaponType);
+    }
+
     [Theory]
     [InlineData(Tile.ItemType.Boot)]
     [InlineData(Tile.ItemType.Ice)]

@@ -91,4 +91,22 @@ public class MovingWeaponTests
         Assert.False(enemy.wasMovedAfterAttack);
         Assert.DoesNotContain(random.IntDraws, d => d.min == 0 && d.max <= 1);
     }
+
+    [Fact]
+    public void AThrownWallTakesItsBlockedMarkAlong()
+    {
+        var random = new DrawsByRange().On(0, 1, 0);
+        var board = Board(BoardDirection.Right, random,
+            "P:Knuckles  W  E:Sword  E:Sword",
+            "E:Sword  E:Sword  E:Sword  E:Sword",
+            "E:Sword  E:Sword  E:Sword  E:Sword",
+            "E:Sword  E:Sword  E:Sword  .");
+        var wall = board.Cell(1, 0)!;
+
+        board.Run(wall, wall.CoThrow());
+
+        AssertOn(board, wall, 3, 3);
+        Assert.True(board.Tile(3, 3).isBlocked);
+        Assert.False(board.Tile(1, 0).isBlocked);
+    }
 }

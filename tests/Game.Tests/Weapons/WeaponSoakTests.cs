@@ -18,12 +18,15 @@ public class WeaponSoakTests
     private const int Runs = 100;
     private const int SwipesPerRun = 80;
 
-    [Fact]
-    public void PiecesKeepTheirTilesItemsThroughEveryWeapon()
+    [Theory]
+    [InlineData("normal", 7000)]
+    // draft runs gather modifiers: walls, bombs and more enemies come into play
+    [InlineData("draft", 8000)]
+    public void PiecesKeepTheirTilesItemsThroughEveryWeapon(string mode, int firstSeed)
     {
         var errors = new StringWriter();
         var broken = new List<string>();
-        var options = new HeadlessOptions { Mode = "normal", Seed = 7000, Runs = Runs, RandomSwipes = SwipesPerRun };
+        var options = new HeadlessOptions { Mode = mode, Seed = firstSeed, Runs = Runs, RandomSwipes = SwipesPerRun };
         var player = new HeadlessPlayer(options, TextWriter.Null, errors)
         {
             KeepSaveInMemory = true,
@@ -40,7 +43,7 @@ public class WeaponSoakTests
 
         Assert.True(summary.Errors == 0, errors.ToString());
         Assert.True(broken.Count == 0, string.Join("\n", broken.Take(20)));
-        output.WriteLine(summary.ToString());
+        output.WriteLine($"{mode}: {summary}");
     }
 
     /// <summary>The weapon rules broken on the board (none when everything fits).</summary>
