@@ -30,7 +30,8 @@ public sealed partial class GameController
 
         var unit = TakeUnitFromPool(unitType, tile);
         int spawnNumber = unit.spawnNumber;
-        unit.Setup();
+        if (nextUnitData != null) SetupStoredPiece(unit, tile);
+        else unit.Setup();
         unit.unitUI.MoveToLayer(layerManager.GetSortingLayerForTilePosition(tile.x, tile.y));
         if (canSpawnScrapMetal)
         {
@@ -189,6 +190,19 @@ public sealed partial class GameController
         unitID++;
         unit.spawnNumber = ++spawnCount;
         return unit;
+    }
+
+    /// <summary>
+    /// A stored piece was already standing on its tile, which keeps the curse or ice it was stored
+    /// with: the set-up does not take that state as an arrival (which would curse or freeze the
+    /// piece and clear the tile) but leaves it to the next move, as in the run that was stored.
+    /// </summary>
+    private static void SetupStoredPiece(Unit unit, Tile tile)
+    {
+        var (state, poison, ice) = (tile.tileState, tile.poisonCounter, tile.iceCounter);
+        tile.tileState = Tile.TileState.normal;
+        unit.Setup();
+        (tile.tileState, tile.poisonCounter, tile.iceCounter) = (state, poison, ice);
     }
 
     /// <summary>A stored piece gets its flags back; a restored summoned mark leaves the count alone.</summary>

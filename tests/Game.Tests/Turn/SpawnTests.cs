@@ -139,6 +139,28 @@ public class SpawnTests
         Assert.Equal(2, b.GC.amountOfSummonedEnemies);
     }
 
+    [Theory]
+    [InlineData(Tile.TileState.ice, false)]
+    [InlineData(Tile.TileState.ice, true)]
+    [InlineData(Tile.TileState.curse, false)]
+    public void StoredPieceLeavesTheStateOfItsTileAsItWasStored(Tile.TileState state, bool frozen)
+    {
+        var b = TestBoard.Start("P . . .", ". . . .", ". . . .", ". . . .");
+        var tile = b.Tile(2, 2);
+        tile.tileState = state;
+        tile.poisonCounter = tile.iceCounter = 3;
+        var data = new UnitData { unitType = "enemy", isFrozen = frozen, iceCounter = frozen ? 2 : 0, poisonCounter = 3 };
+
+        b.GC.StartRoutine(b.GC.CoSpawnUnit(Unit.UnitType.enemy, false, false, null, 2, 2, false, data));
+        var u = b.At(2, 2);
+
+        Assert.Equal(state, tile.tileState);
+        Assert.Equal(3, state == Tile.TileState.ice ? tile.iceCounter : tile.poisonCounter);
+        Assert.Equal(frozen, u.isFrozen);
+        Assert.False(u.isCursed);
+        if (frozen) Assert.Equal(2, u.iceCounter);
+    }
+
     [Fact]
     public void RoomPopulationSpawnsTheModifierEnemiesBeforeTheSummonedOnes()
     {
