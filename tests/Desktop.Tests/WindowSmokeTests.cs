@@ -34,16 +34,29 @@ public class WindowSmokeTests
     /// </summary>
     private static (int exit, string output) RunDesktop(params string[] args)
     {
+        var result = RunDesktop(out var data, args);
+        Forget(data);
+        return result;
+    }
+
+    private static void Forget(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    private static (int exit, string output) RunDesktop(out string dataFolder, params string[] args)
+    {
         for (int attempt = 1; ; attempt++)
         {
-            var result = RunOnce(args);
+            var result = RunOnce(args, out dataFolder);
             bool displayFailed = result.output.Contains("Xvfb failed to start", StringComparison.Ordinal) ||
                 result.output.Contains("Failed to initialize GLFW", StringComparison.Ordinal);
             if (!displayFailed || attempt == 3) return result;
+            Forget(dataFolder);
         }
     }
 
-    private static (int exit, string output) RunOnce(string[] args)
+    private static (int exit, string output) RunOnce(string[] args, out string dataFolder)
     {
         var launcher = Launcher()!;
         var program = Path.Combine(AppContext.BaseDirectory, "Quorvane.Desktop.dll");
@@ -64,6 +77,7 @@ public class WindowSmokeTests
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
         var data = Directory.CreateTempSubdirectory("quorvane-smoke-");
+        dataFolder = data.FullName;
         start.Environment["QUORVANE_DATA"] = data.FullName;
         start.Environment["QUORVANE_ASSETS"] = TestPaths.Assets;
         using var process = Process.Start(start)!;
@@ -84,8 +98,11 @@ public class WindowSmokeTests
         {
             var shot = Path.Combine(Path.GetTempPath(), $"quorvane-smoke-{Environment.ProcessId}-{w}x{h}.png");
             File.Delete(shot);
-            var (exit, output) = RunDesktop("--screenshot", shot, "--frames", "8", "--window", $"{w}x{h}");
+            var (exit, output) = RunDesktop(out var data, "--screenshot", shot, "--frames", "8", "--window", $"{w}x{h}");
             Assert.True(exit == 0, $"exit {exit}: {output}");
+            // quitting saves, into the data folder the environment names
+            Assert.True(File.Exists(Path.Combine(data, Preferences.FileName)), "no preferences were saved on the way out");
+            Forget(data);
             using var bitmap = SKBitmap.Decode(shot);
             Assert.NotNull(bitmap);
             // the picture is the game area: 1536 wide and as high as the window's shape asks

@@ -125,7 +125,8 @@ public sealed partial class DesktopHost
     /// <summary>Closing is a focus loss followed by quit; the preferences are saved last.</summary>
     private void Shutdown()
     {
-        if (focused && everFocused) Engine.RaiseFocus(false);
+        // the game counts as focused until told otherwise, also in a window that never got focus
+        if (Engine.HasFocus) Engine.RaiseFocus(false);
         Engine.RaiseQuitting();
         try { Engine.Prefs.Save(); }
         catch (IOException e) { Console.Error.WriteLine($"Preferences could not be saved: {e.Message}"); }
