@@ -49,9 +49,10 @@ public sealed partial class DesktopHost
             }
             ReadInput();
             double now = sinceStart.Elapsed.TotalSeconds;
-            float realDt = (float)(now - lastReal);
+            double realDt = Math.Clamp(now - lastReal, 0, MaxFrameSeconds);
             lastReal = now;
-            float dt = options.IsCheck ? 1f / targetFps : Math.Clamp(realDt, 0f, MaxFrameSeconds);
+            // game time steps one frame at the target rate, whatever the wall clock did
+            double dt = Engine.Screen.FrameSeconds;
             frame++;
             screenshotThisFrame = options.ScreenshotPath != null && frame == toRun;
             Engine.Frames.RunFrame(dt, drawStep, options.IsCheck ? dt : realDt);

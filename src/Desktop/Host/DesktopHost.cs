@@ -14,8 +14,8 @@ namespace Quorvane.Desktop;
 public sealed partial class DesktopHost : IDisposable
 {
     public const string DefaultScene = "DesktopCheck";
-    /// <summary>Longest game step of one frame: a stall (a dragged window, a debugger) does not jump the game.</summary>
-    public const float MaxFrameSeconds = 0.1f;
+    /// <summary>Longest real time counted for one frame: a stall (a dragged window, a debugger) is not play time.</summary>
+    public const double MaxFrameSeconds = 1.0;
 
     private readonly DesktopOptions options;
     private readonly Stopwatch sinceStart;
