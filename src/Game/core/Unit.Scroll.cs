@@ -37,7 +37,8 @@ public sealed partial class Unit
                 DropWeaponOnTile(own, false, false);
                 yield return CycleTile(own);
                 ownTileUsedUp = true;
-                PickUpWeaponFromTile(own, false, 0, true, false);
+                // on a mystery tile only a real arrival hands over the hidden item, not its placeholder
+                PickUpWeaponFromTile(own, own.itemType == Tile.ItemType.Mystery, 0, true, false);
             }
             else
             {

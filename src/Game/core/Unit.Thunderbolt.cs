@@ -53,7 +53,8 @@ public sealed partial class Unit
                 var own = TileOf(this);
                 DropWeaponOnTile(own, false, false);
                 yield return CycleTile(own);
-                PickUpWeaponFromTile(own, false, 0, false, false);
+                // on a mystery tile only a real arrival hands over the hidden item, not its placeholder
+                PickUpWeaponFromTile(own, own.itemType == Tile.ItemType.Mystery, 0, false, false);
                 ownTileUsedUp = true;
             }
         }

@@ -95,6 +95,18 @@ public class ThunderboltTests
     }
 
     [Fact]
+    public void AMirrorHiddenOnAMysteryTileSendsTheStrikeBackAndTheHolderTakesUpTheNewHiddenItem()
+    {
+        var board = BoardFixture.Load("E:Thunderbolt  .  .  P:Mystery=Mirror");
+        Assert.Equal(Tile.ItemType.Mirror, board.Player.weaponType);
+        Strike(board, board.Cell(0, 0)!, 3, 0);
+
+        Assert.False(board.GC.playerIsDead);
+        Assert.Equal(Tile.ItemType.Mystery, board.Tile(3, 0).itemType);
+        Assert.Equal(board.Tile(3, 0).mysteryItemType, board.Player.weaponType);
+    }
+
+    [Fact]
     public void AStunnedMirrorHolderIsStruckLikeAnyone()
     {
         var board = BoardFixture.Load("E:Thunderbolt  .  .  P:Mirror+stunned");
