@@ -75,9 +75,6 @@ public sealed class GameStateCreator : Component
         tile.isExit = cell.isExit;
         tile.isBlocked = cell.isBlocked;
         tile.isEmptyFromSteal = cell.isEmptyFromSteal;
-        tile.tileState = GameStateReader.ParseChecked<Tile.TileState>(cell.tileState);
-        tile.poisonCounter = cell.poisonCounter;
-        tile.iceCounter = cell.iceCounter;
         tile.thunderboltTile = cell.thunderboltTile == null ? null : gc.grid[cell.thunderboltTile.x, cell.thunderboltTile.y];
         if (tile.isExit)
         {
@@ -88,8 +85,11 @@ public sealed class GameStateCreator : Component
         tile.tileUI.tileIcon.Alpha = 1f;
         tile.tileUI.tileIconSmall.Alpha = 1f;
         tile.tileUI.UpdateUI(false, false);
-        tile.tileUI.UpdateTileState();
 
+        // the tile's curse or ice is put back only once its pieces stand: a piece set up on a
+        // cursed or iced tile would take the state off the tile (and be cursed or frozen by it),
+        // while the stored pieces already carry what the state did to them
+        tile.tileState = Tile.TileState.normal;
         foreach (var unitData in cell.unitsOnTile)
         {
             var type = GameStateReader.ParseChecked<Unit.UnitType>(unitData.unitType);
@@ -100,6 +100,10 @@ public sealed class GameStateCreator : Component
             gc.StartRoutine(gc.CoSpawnUnit(type, false, false, null, tile.x, tile.y, false, unitData));
             if (scrap) gc.canSpawnScrapMetal = wasSpawningScrap;
         }
+        tile.tileState = GameStateReader.ParseChecked<Tile.TileState>(cell.tileState);
+        tile.poisonCounter = cell.poisonCounter;
+        tile.iceCounter = cell.iceCounter;
+        tile.tileUI.UpdateTileState();
     }
 
     /// <summary>

@@ -73,6 +73,27 @@ public class SnapshotRoundTripTests
     }
 
     [Fact]
+    public void PiecesStandingOnCursedAndIcedTilesComeBackWithoutTakingTheStateOffTheTile()
+    {
+        // a tile can keep its state under a piece, for one that was cursed or frozen there already
+        BoardFixture.Load(
+            "P:Sword@curse2   E:Bow+frozen2@ice3   .   .",
+            "E:Shield@ice0    X                   K@curse1   .");
+        GameStateManager.Instance!.SaveGameState(false);
+        var stored = RunWorld.Save.gameState!;
+
+        var (_, resumed, atOpen) = ResumeAndSettle(stored, "normal");
+
+        Assert.Equal(stored, atOpen);
+        Assert.Equal(Tile.TileState.curse, resumed.grid[0, 0].tileState);
+        Assert.Equal(Tile.TileState.ice, resumed.grid[1, 0].tileState);
+        Assert.False(resumed.player!.isCursed);
+        var enemy = resumed.grid[0, 1].units.Single();
+        Assert.False(enemy.isFrozen);
+        Assert.Equal(Tile.ItemType.Shield, enemy.weaponType);
+    }
+
+    [Fact]
     public void WithoutTheKeyTheExitShowsItsClosedLook()
     {
         var board = BoardFixture.Load(
