@@ -111,6 +111,8 @@ public class WindowSmokeTests
             var box = Letterbox.For(w, h);
             Assert.Equal((box.Width, box.Height), (bitmap.Width, bitmap.Height));
             AssertNotBlank(bitmap);
+            // the check scene asks for one sprite that has no art: its placeholder shows
+            Assert.True(CountNear(bitmap, new SKColor(255, 0, 220)) > 20, "the missing sprite's placeholder is not drawn");
             File.Delete(shot);
         }
     }
@@ -128,6 +130,18 @@ public class WindowSmokeTests
     {
         var (exit, output) = RunDesktop("--scene", "NoSuchScene", "--frames", "1");
         Assert.True(exit == 2 && output.Contains("NoSuchScene"), $"exit {exit}: {output}");
+    }
+
+    private static int CountNear(SKBitmap bitmap, SKColor colour)
+    {
+        int n = 0;
+        for (int y = 0; y < bitmap.Height; y++)
+            for (int x = 0; x < bitmap.Width; x++)
+            {
+                var c = bitmap.GetPixel(x, y);
+                if (Math.Abs(c.Red - colour.Red) + Math.Abs(c.Green - colour.Green) + Math.Abs(c.Blue - colour.Blue) < 30) n++;
+            }
+        return n;
     }
 
     /// <summary>Many colours and a good share of pixels away from the most common one: something was drawn.</summary>

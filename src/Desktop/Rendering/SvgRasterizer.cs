@@ -30,8 +30,8 @@ public static class SvgRasterizer
         if (picture == null) return null;
         var rect = picture.CullRect;
         if (rect.Width <= 0 || rect.Height <= 0) return null;
-        int pw = Math.Max(1, (int)MathF.Ceiling(rect.Width * scale));
-        int ph = Math.Max(1, (int)MathF.Ceiling(rect.Height * scale));
+        int pw = Math.Max(1, (int)MathF.Ceiling(rect.Width * scale - 0.001f));
+        int ph = Math.Max(1, (int)MathF.Ceiling(rect.Height * scale - 0.001f));
         var rgba = Draw(pw, ph, canvas =>
         {
             canvas.Scale(pw / rect.Width, ph / rect.Height);
