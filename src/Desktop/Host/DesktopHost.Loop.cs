@@ -57,7 +57,11 @@ public sealed partial class DesktopHost
             screenshotThisFrame = options.ScreenshotPath != null && frame == toRun;
             Engine.Frames.RunFrame(dt, drawStep, options.IsCheck ? dt : realDt);
             Raylib.EndDrawing();
-            if (frame == 1) StartupMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (frame == 1)
+            {
+                using var self = Process.GetCurrentProcess();
+                StartupMilliseconds = (DateTime.Now - self.StartTime).TotalMilliseconds;
+            }
             if (stats != null && frame > BenchWarmUpFrames) stats.Add(frameWatch.Elapsed.TotalMilliseconds);
             ApplyFrameRate();
         }

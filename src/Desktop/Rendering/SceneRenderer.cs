@@ -70,21 +70,27 @@ public sealed partial class SceneRenderer
         // mirrored nodes (a flip, a scale of -1 to face the other way) turn their quads around
         Rlgl.DisableBackfaceCulling();
         int drawn = 0;
-        bool any = false;
-        var cameras = Engine.Frames.Cameras;
-        for (int i = 0; i < cameras.Count; i++)
+        try
         {
-            var cam = cameras[i];
-            if (!cam.IsActiveAndEnabled) continue;
-            any = true;
-            float half = cam.OrthographicSize;
-            drawn += DrawCamera(cam.WorldToCamera, half, cam.CullingMask, cam.ClearBackground, cam.BackgroundColor);
+            bool any = false;
+            var cameras = Engine.Frames.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                var cam = cameras[i];
+                if (!cam.IsActiveAndEnabled) continue;
+                any = true;
+                drawn += DrawCamera(cam.WorldToCamera, cam.OrthographicSize, cam.CullingMask, cam.ClearBackground, cam.BackgroundColor);
+            }
+            // a scene without a camera is shown through one that sees the whole layout
+            if (!any) drawn += DrawCamera(Matrix4x4.Identity, box.LayoutHeight / 2f, ~0, true, PColor.Black);
+            Rlgl.DrawRenderBatchActive();
         }
-        // a scene without a camera is shown through one that sees the whole layout
-        if (!any) drawn += DrawCamera(Matrix4x4.Identity, box.LayoutHeight / 2f, ~0, true, PColor.Black);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndScissorMode();
+        finally
+        {
+            // a failing draw must not leave the next frame clipped or culled
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndScissorMode();
+        }
         DrawnLastFrame = drawn;
     }
 
