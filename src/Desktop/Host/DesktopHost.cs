@@ -53,6 +53,7 @@ public sealed partial class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (w, h) = InitialWindowSize();
         Raylib.InitWindow(w, h, GameInfo.Title);
+        FitToMonitor();
         // Escape is the game's back key, not Raylib's way out
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 160);
@@ -75,14 +76,21 @@ public sealed partial class DesktopHost : IDisposable
             throw new ArgumentException($"There is no scene '{scene}'.");
     }
 
-    private (int, int) InitialWindowSize()
+    private (int, int) InitialWindowSize() =>
+        options.WindowWidth > 0 ? (options.WindowWidth, options.WindowHeight) : (768, 1024);
+
+    /// <summary>A 3:4 portrait window as tall as most of the monitor allows, 768 × 1024 at most.</summary>
+    private void FitToMonitor()
     {
-        if (options.WindowWidth > 0) return (options.WindowWidth, options.WindowHeight);
-        // a 3:4 portrait window, as tall as most of the monitor allows, 768 × 1024 at most
-        int monitorH = 0;
-        try { monitorH = Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()); } catch (Exception) { }
-        int h = monitorH > 0 ? Math.Min(1024, (int)(monitorH * 0.85f)) : 1024;
-        return (h * 3 / 4, h);
+        if (options.WindowWidth > 0) return;
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorH = Raylib.GetMonitorHeight(monitor), monitorW = Raylib.GetMonitorWidth(monitor);
+        if (monitorH <= 0 || monitorW <= 0) return;
+        int h = Math.Min(1024, (int)(monitorH * 0.85f)), w = h * 3 / 4;
+        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
+        Raylib.SetWindowSize(w, h);
+        var at = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)at.X + (monitorW - w) / 2, (int)at.Y + (monitorH - h) / 2);
     }
 
     private void UpdateBox()
