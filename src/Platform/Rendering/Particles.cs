@@ -50,6 +50,9 @@ public sealed class ParticleEmitter : RendererComponent
     private double playStart;
     private float emitCarry;
 
+    // Particles scatter with a generator of their own, so what is drawn never shifts the game's draws.
+    private static readonly GlobalRandom Scatter = new(7919);
+
     public static void RegisterPreset(ParticlePreset p) => Presets[p.Name] = p;
     public static bool HasPreset(string name) => Presets.ContainsKey(name);
 
@@ -115,14 +118,14 @@ public sealed class ParticleEmitter : RendererComponent
         var origin = WorldSpace ? new Vector2(Node.Position.X, Node.Position.Y) : Vector2.Zero;
         for (int i = 0; i < n && Count < particles.Length; i++)
         {
-            float ang = (preset.Angle + (Engine.Random.Value - 0.5f) * preset.Spread) * MathF.PI / 180f;
-            float speed = preset.SpeedMin + (preset.SpeedMax - preset.SpeedMin) * Engine.Random.Value;
+            float ang = (preset.Angle + (Scatter.Value - 0.5f) * preset.Spread) * MathF.PI / 180f;
+            float speed = preset.SpeedMin + (preset.SpeedMax - preset.SpeedMin) * Scatter.Value;
             particles[Count++] = new Particle
             {
                 Position = origin,
                 Velocity = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * speed,
-                Life = preset.Lifetime * (0.75f + 0.5f * Engine.Random.Value),
-                Rotation = Engine.Random.Value * 360f,
+                Life = preset.Lifetime * (0.75f + 0.5f * Scatter.Value),
+                Rotation = Scatter.Value * 360f,
             };
         }
     }
