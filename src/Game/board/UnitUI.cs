@@ -5,8 +5,10 @@ namespace Quorvane;
 /// <summary>
 /// What belongs to a piece besides its animation clip: background and icon (walls), dust, the key
 /// sparkle, the curse particle and the ice block; sets the draw order of everything of the piece.
+/// Within a piece: background at the base order, icon +1, clips +2, dust +3, key sparkle +3,
+/// curse particle +4.
 /// </summary>
-public sealed class UnitUI : Component
+public sealed partial class UnitUI : Component
 {
     public Unit unit = null!;
     public UnitAnimationController unitAnimationController = null!;
@@ -17,24 +19,20 @@ public sealed class UnitUI : Component
     public ParticleEmitter enemyKeyPart = null!;
     public Node? cursePart;
     public IceBlockController? iceBlockController;
-    /// <summary>The ice counter last shown (0: no ice block).</summary>
-    public int shownIceCounter;
+
+    private static Pool GamePool => Engine.Pools["Game"];
 
     public override void OnSpawned()
     {
         unitBg.Alpha = 1f;
         unitIcon.Alpha = 1f;
-        if (cursePart != null)
-        {
-            Engine.Pools["Game"].Despawn(cursePart);
-            cursePart = null;
-        }
+        GiveBack(ref cursePart);
         if (iceBlockController != null)
         {
-            Engine.Pools["Game"].Despawn(iceBlockController.Node);
+            Node? block = iceBlockController.Node;
+            GiveBack(ref block);
             iceBlockController = null;
         }
-        shownIceCounter = 0;
     }
 
     /// <summary>Hides background and icon of every piece but a wall.</summary>
@@ -71,10 +69,18 @@ public sealed class UnitUI : Component
         unitBg.SortingOrder = layer;
         unitIcon.SortingOrder = layer + 1;
         dust.SortingOrder = layer + 3;
-        foreach (var r in unit.Node.GetComponentsInChildren<VectorClip>(true)) r.SortingOrder = layer + 2;
-        if (cursePart != null)
-            foreach (var r in cursePart.GetComponentsInChildren<RendererComponent>(true)) r.SortingOrder = layer + 4;
+        SetClipOrder(unitAnimationController.currentAnimationClip, layer + 2);
+        SetClipOrder(unitAnimationController.SWF, layer + 2);
+        if (cursePart != null) SetOrders(cursePart, unitBg.SortingOrder + 4);
         iceBlockController?.MoveToLayer(layer);
+    }
+
+    private static void SetClipOrder(VectorClip? clip, int order)
+    {
+        if (clip == null || clip.IsDestroyed) return;
+        clip.SortingOrder = order;
+        // parts of a clip that holds a frame keep their orders until told
+        clip.RefreshOrders();
     }
 
     public void FadeOut()
@@ -83,26 +89,35 @@ public sealed class UnitUI : Component
         unitIcon.TweenFade(0f, 0.5f).SetEase(Ease.InOutSine);
     }
 
-    /// <summary>Mirrors the current clip to face Right or Left; Up and Down keep the facing.</summary>
+    /// <summary>
+    /// Mirrors the current clip by its x scale to face Right or Left (the player's art faces left,
+    /// the enemy's right); Up, Down and None keep the last horizontal facing.
+    /// </summary>
     public void ToggleFacingDir(BoardDirection swipeDir)
     {
-        if (swipeDir is not (BoardDirection.Right or BoardDirection.Left)) swipeDir = unitAnimationController.currentSwipeDir;
-        unitAnimationController.currentSwipeDir = swipeDir;
-        var clip = unitAnimationController.currentAnimationClip;
+        if (unit.unitType is not (Unit.UnitType.player or Unit.UnitType.enemy)) return;
+        var driver = unitAnimationController;
+        if (swipeDir is BoardDirection.Right or BoardDirection.Left) driver.currentSwipeDir = swipeDir;
+        var clip = driver.currentAnimationClip;
         if (clip == null) return;
-        var s = clip.Node.LocalScale;
-        float x = MathF.Abs(s.X) * (swipeDir == BoardDirection.Left ? -1f : 1f);
-        clip.Node.LocalScale = s with { X = x };
+        bool right = driver.currentSwipeDir == BoardDirection.Right;
+        float x = unit.unitType == Unit.UnitType.player ? (right ? -1f : 1f) : (right ? 1f : -1f);
+        clip.Node.LocalScale = new System.Numerics.Vector3(x, 1f, 1f);
     }
 
     /// <summary>Starts or stops an enemy's key sparkle.</summary>
     public void UpdateKeyState()
     {
-        if (unit.unitType == Unit.UnitType.enemy && unit.hasKey && !unit.isDead)
+        if (unit.unitType != Unit.UnitType.enemy) return;
+        if (unit.hasKey && !unit.isDead)
         {
-            if (!enemyKeyPart.IsEmitting) enemyKeyPart.Play();
+            if (enemyKeyPart.IsStopped)
+            {
+                enemyKeyPart.Play();
+                enemyKeyPart.SortingOrder = unitBg.SortingOrder + 3;
+            }
         }
-        else if (enemyKeyPart.IsEmitting)
+        else if (enemyKeyPart.IsPlaying)
         {
             enemyKeyPart.Stop();
         }
@@ -111,18 +126,29 @@ public sealed class UnitUI : Component
     /// <summary>Shows or removes the curse particle and refreshes the curse dome.</summary>
     public void UpdatePoisonState()
     {
-        if (!unit.isCursed && cursePart != null)
+        if (unit.isCursed && cursePart == null)
         {
-            if (Engine.Pools["Game"].IsSpawned(cursePart)) Engine.Pools["Game"].Despawn(cursePart);
-            cursePart = null;
+            cursePart = GamePool.Spawn("CurseParticle", Node);
+            cursePart.LocalPosition = System.Numerics.Vector3.Zero;
+            SetOrders(cursePart, unitBg.SortingOrder + 4);
+            cursePart.GetComponent<ParticleEmitter>()?.Play();
+        }
+        else if (!unit.isCursed && cursePart != null)
+        {
+            GiveBack(ref cursePart);
         }
         unitAnimationController.SetCurseDisplay();
     }
 
-    /// <summary>Freezes (counter 3 or more), cracks (2, 1) or thaws (0) the piece's ice block.</summary>
-    public void UpdateIceState(int iceCounter)
+    private static void SetOrders(Node n, int order)
     {
-        // TODO: tile and unit views (ice block from the pool, cracks, shatter)
-        shownIceCounter = iceCounter;
+        foreach (var r in n.GetComponentsInChildren<RendererComponent>(true)) r.SortingOrder = order;
+    }
+
+    /// <summary>Gives a pooled object back to "Game" if the pool still counts it as out; clears the field either way.</summary>
+    private static void GiveBack(ref Node? n)
+    {
+        if (n != null && !n.IsDestroyed && GamePool.IsSpawned(n)) GamePool.Despawn(n);
+        n = null;
     }
 }

@@ -27,7 +27,7 @@ public static class GameScene
     private static readonly string[] Clips =
     {
         "BOMB", "FX_DEAD", "BOMB_EXPLODE", "FLASH", "FX_FIREBALL", "FX_TELEPORT", "FX_Steal", "playerGhost",
-        "FX_Arrow", "CheeseFloater", "ScrapMetalFloater", "IceBlock",
+        "FX_Arrow", "CheeseFloater", "ScrapMetalFloater",
     };
 
     public static void Register() => Engine.Scenes.Register(Name, Build);
@@ -99,6 +99,7 @@ public static class GameScene
     public static void RegisterTemplates()
     {
         var pool = Engine.Pools["Game"];
+        ViewTemplates.RegisterTemplates(pool);
         foreach (var name in new[] { "Player", "Enemy", "Key", "Apple", "Scrap", "Bomb", "Unit" })
             pool.Register(name, () => MakeUnit(name));
         pool.Register("Tile", MakeTile);
@@ -122,7 +123,8 @@ public static class GameScene
             pool.Register(name, () =>
             {
                 var n = new Node(name);
-                n.AddComponent<ParticleEmitter>();
+                var emitter = n.AddComponent<ParticleEmitter>();
+                if (ParticleEmitter.HasPreset(name)) emitter.PresetName = name;
                 n.AddComponent<PoolAfterSeconds>();
                 return n;
             });
@@ -130,7 +132,8 @@ public static class GameScene
             pool.Register(name, () =>
             {
                 var n = new Node(name);
-                n.AddComponent<ParticleEmitter>();
+                var emitter = n.AddComponent<ParticleEmitter>();
+                if (ParticleEmitter.HasPreset(name)) emitter.PresetName = name;
                 return n;
             });
         foreach (var name in Sprites)
@@ -167,6 +170,7 @@ public static class GameScene
         var swf = new Node("SWF", n);
         anim.SWF = swf.AddComponent<VectorClip>();
         anim.SWFTransform = swf;
+        ViewTemplates.DressUnit(template, ui, anim);
         return n;
     }
 
@@ -215,7 +219,7 @@ public static class GameScene
         ui.tileStateIcon = Sprite("tileStateIcon");
         ui.tileStateCurseIcon = Sprite("tileStateCurseIcon");
         ui.tileScrews = new[] { Sprite("screw0"), Sprite("screw1"), Sprite("screw2"), Sprite("screw3") };
-        ui.tileAnimation = n.AddComponent<SpriteClipPlayer>();
+        ViewTemplates.DressTile(ui);
         return n;
     }
 }
