@@ -2,8 +2,8 @@ using Quorvane.Platform;
 
 namespace Quorvane;
 
-// What the clip pool holds when the game screen starts, and where its clips come from: every clip
-// is made from the object pool "Animation" by a template of the clip's own name. A clip that the
+// What the clip pool holds and where its clips come from: every clip is made from the object pool
+// "Animation" by a template of the clip's own name. A clip that the
 // art lacks is stood in for by a related clip, tinted so that it shows, and logged once.
 public sealed partial class AnimationPoolController
 {
@@ -22,8 +22,6 @@ public sealed partial class AnimationPoolController
 
     public static readonly string[] CyborgClips = { "cyborg_idle", "cyborg_hit_01", "cyborg_hit_02", "cyborg_hit_03", "cyborg_die" };
 
-    private static readonly HashSet<string> MissingLogged = new(StringComparer.Ordinal);
-
     /// <summary>The charge clip of an item type: unit type, "_attack_" and the item's name in lower case.</summary>
     public static string AttackClipName(Unit.UnitType unitType, Tile.ItemType item) =>
         unitType + "_attack_" + item.ToString().ToLowerInvariant();
@@ -36,15 +34,28 @@ public sealed partial class AnimationPoolController
         if (unitType == Unit.UnitType.enemy) yield return unitType + "_dead";
     }
 
-    private void Fill()
+    /// <summary>How many copies of a clip name the pool keeps ready, 0 for a name it does not know.</summary>
+    public static int CopiesOf(string name)
     {
-        foreach (var name in UnitClipNames(Unit.UnitType.player))
-            for (int i = 0; i < PlayerCopies; i++) RemoveAnimation(MakeClip(name));
-        foreach (var name in UnitClipNames(Unit.UnitType.enemy))
-            for (int i = 0; i < EnemyCopies; i++) RemoveAnimation(MakeClip(name));
+        if (name.StartsWith("player_", StringComparison.Ordinal))
+            return UnitClipNames(Unit.UnitType.player).Contains(name) ? PlayerCopies : 0;
+        if (name.StartsWith("enemy_", StringComparison.Ordinal))
+            return UnitClipNames(Unit.UnitType.enemy).Contains(name) ? EnemyCopies : 0;
         // the cyborg figure's clips join when the art has them
-        foreach (var name in CyborgClips)
-            if (Engine.Clips.Has(name)) RemoveAnimation(MakeClip(name));
+        return Array.IndexOf(CyborgClips, name) >= 0 && Engine.Clips.Has(name) ? 1 : 0;
+    }
+
+    private readonly HashSet<string> stocked = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Makes the copies of a clip name the first time it is asked for on this screen. A screen
+    /// needs only a few of the sixty-odd clips of its pieces in most rooms, and every clip is a
+    /// tree of parts; making them all up front would cost every screen load a few thousand objects.
+    /// </summary>
+    private void Stock(string name)
+    {
+        if (!stocked.Add(name)) return;
+        for (int i = CopiesOf(name); i > 0; i--) RemoveAnimation(MakeClip(name));
     }
 
     /// <summary>A new clip of that name from the object pool "Animation", named after it.</summary>
@@ -83,7 +94,7 @@ public sealed partial class AnimationPoolController
         if (name.EndsWith("_spawn_b", StringComparison.Ordinal)) candidates.Add(unit + "_spawn_a");
         candidates.Add(unit + "_idle");
         string source = candidates.FirstOrDefault(clips.Has) ?? Placeholder();
-        if (MissingLogged.Add(name)) Engine.Log.Warn($"Clip '{name}' is missing from assets/clips; '{source}' stands in for it.");
+        ViewLog.WarnOnce("clip " + name, $"Clip '{name}' is missing from assets/clips; '{source}' stands in for it.");
         return source;
     }
 

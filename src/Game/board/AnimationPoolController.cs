@@ -6,7 +6,8 @@ namespace Quorvane;
 /// <summary>
 /// The pool of vector-animation clips that pieces and the cyborg figure take and give back. A
 /// clip's object name is its clip name; several clips may share a name. Clips waiting here are
-/// held at frame 1 and switched off, so nothing of them is drawn.
+/// held at frame 1 and switched off, so nothing of them is drawn. Every player clip is held
+/// twice, so that an animation that swaps in a fresh clip of the kind already shown finds one.
 /// </summary>
 public sealed partial class AnimationPoolController : Component
 {
@@ -23,10 +24,9 @@ public sealed partial class AnimationPoolController : Component
 
     private readonly List<VectorClip> walk = new();
 
-    public override void Awake() => Fill();
-
     public override void Start()
     {
+        foreach (var name in CyborgClips) Stock(name);
         var cyborg = GameController.Instance?.cyborgAnimationController;
         foreach (var clip in animationPool)
         {
@@ -39,6 +39,7 @@ public sealed partial class AnimationPoolController : Component
     /// <summary>Takes the first clip of that name out of the pool, started again from frame 1; null (logged) when there is none.</summary>
     public VectorClip? GetAnimationOfType(string animationType)
     {
+        Stock(animationType);
         int index = animationPool.FindIndex(c => !c.IsDestroyed && c.Node.Name == animationType);
         if (index < 0)
         {

@@ -18,7 +18,6 @@ public sealed partial class TileUI
         [ExitOpenShutter] = "tileExitActive", [ExitCloseShutter] = "tileExitCosed0", [CursedTileLoop] = "cursedTileFx1",
     };
 
-    private static readonly HashSet<string> MissingLogged = new(StringComparer.Ordinal);
     private static ClipLibrary? framesFrom;
     private static readonly Dictionary<string, string[]> FramesCache = new(StringComparer.Ordinal);
 
@@ -53,8 +52,8 @@ public sealed partial class TileUI
         string[] frames;
         if (data == null || data.Parts.Count == 0)
         {
-            if (MissingLogged.Add(clipName))
-                Engine.Log.Warn($"Sprite clip '{clipName}' is missing from assets/clips; the tile shows its end look at once.");
+            ViewLog.WarnOnce("sprite clip " + clipName,
+                $"Sprite clip '{clipName}' is missing from assets/clips; the tile shows its end look at once.");
             frames = new[] { EndLooks.GetValueOrDefault(clipName, "boardTile") };
         }
         else

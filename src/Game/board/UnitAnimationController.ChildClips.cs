@@ -10,7 +10,6 @@ public sealed partial class UnitAnimationController
     /// <summary>At or below this stamina the player's eyes look starving.</summary>
     public const int StarvingStamina = 20;
 
-    private static readonly HashSet<string> MissingSequencesLogged = new(StringComparer.Ordinal);
     private readonly List<VectorClip> childWalk = new();
 
     /// <summary>Shows a weapon on the current clip (in the walk layout while walking); the shield side stays.</summary>
@@ -112,7 +111,7 @@ public sealed partial class UnitAnimationController
             clip.SetSequence(sequence);
             return;
         }
-        if (MissingSequencesLogged.Add((clip.ClipName ?? clip.Node.Name) + "/" + sequence))
-            Engine.Log.Warn($"Clip '{clip.ClipName ?? clip.Node.Name}' has no sequence '{sequence}'; it keeps its look.");
+        var name = clip.ClipName ?? clip.Node.Name;
+        ViewLog.WarnOnce("sequence " + name + "/" + sequence, $"Clip '{name}' has no sequence '{sequence}'; it keeps its look.");
     }
 }

@@ -6,8 +6,6 @@ namespace Quorvane;
 // at a frame for the drag's progress, with their draw, charge and step sounds.
 public sealed partial class UnitAnimationController
 {
-    private static readonly HashSet<string> CallerErrorsLogged = new(StringComparer.Ordinal);
-
     /// <summary>
     /// Holds the charge clip of the item type at the frame for <paramref name="percentage"/> (0 to 1;
     /// more stands for full charge), at most the item's full-charge frame. The chargeAttack
@@ -101,8 +99,7 @@ public sealed partial class UnitAnimationController
     private VectorClip? OwnClipOrNull(VectorClip? clip, string what)
     {
         if (clip != null && !clip.IsDestroyed && clip.Node.Parent == unit.Node) return clip;
-        if (CallerErrorsLogged.Add(unit.unitType + " " + what))
-            Engine.Log.Warn($"{Node.Name}: the {what} was not made ready on this piece; nothing is held.");
+        ViewLog.WarnOnce(unit.unitType + " " + what, $"{Node.Name}: the {what} was not made ready on this piece; nothing is held.");
         return null;
     }
 }
