@@ -48,11 +48,11 @@ public sealed partial class TileUI : Component
         tileStateCurseIcon.Alpha = 0f;
         tileBgBorder.Node.SetActive(false);
         DrawSplatter();
-        tileSplatter.Node.LocalRotation = Engine.Random.Range(0, 4) switch { 1 => 90f, 2 => -90f, 3 => 180f, _ => 0f };
+        tileSplatter.Node.LocalRotation = BoardLook.Random.Range(0, 4) switch { 1 => 90f, 2 => -90f, 3 => 180f, _ => 0f };
         DrawScrews();
     }
 
-    private void DrawSplatter() => tileSplatter.Sprite = "splatterTile" + Engine.Random.Range(0, SplatterCount);
+    private void DrawSplatter() => tileSplatter.Sprite = "splatterTile" + BoardLook.Random.Range(0, SplatterCount);
 
     /// <summary>Each screw: hidden, turned by a whole number of degrees from [1, 360), shown for a draw from [0, 101) below 50.</summary>
     private void DrawScrews()
@@ -60,8 +60,8 @@ public sealed partial class TileUI : Component
         foreach (var screw in tileScrews)
         {
             screw.Node.SetActive(false);
-            screw.Node.LocalRotation = Engine.Random.Range(1, 360);
-            if (Engine.Random.Range(0, 101) < 50) screw.Node.SetActive(true);
+            screw.Node.LocalRotation = BoardLook.Random.Range(1, 360);
+            if (BoardLook.Random.Range(0, 101) < 50) screw.Node.SetActive(true);
         }
     }
 

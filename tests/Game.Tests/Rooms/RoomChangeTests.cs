@@ -34,6 +34,8 @@ public class RoomChangeTests
         var gc = board.GC;
         var frozen = board.Cell(1, 1)!;
         int brokenBefore = gc.cyborgAnimationController.brokenParts;
+        // the new room's exit (the one draw from the 15 tiles without the player) away from the survivor's tile
+        Engine.Random = new Weapons.DrawsByRange().On(0, 15, 0);
 
         LeaveRoom(board);
 

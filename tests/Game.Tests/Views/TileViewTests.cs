@@ -15,8 +15,19 @@ public class TileViewTests
     public void ATileTakenFromThePoolDrawsItsSplatterAndScrews(int turn, float degrees)
     {
         var board = BoardFixture.Load(". . . P");
-        Engine.Random = new DrawsByRange().On(0, 4, 2, turn).On(0, 101, 0, 49, 50, 100).On(1, 360, 7, 8, 9, 10);
-        var ui = Engine.Pools["Game"].Spawn("Tile").GetComponent<TileUI>()!;
+        var gameDraws = new DrawsByRange();
+        Engine.Random = gameDraws;
+        TileUI ui;
+        var look = BoardLook.Random;
+        try
+        {
+            BoardLook.Random = new DrawsByRange().On(0, 4, 2, turn).On(0, 101, 0, 49, 50, 100).On(1, 360, 7, 8, 9, 10);
+            ui = Engine.Pools["Game"].Spawn("Tile").GetComponent<TileUI>()!;
+        }
+        finally
+        {
+            BoardLook.Random = look;
+        }
 
         Assert.Equal("splatterTile2", ui.tileSplatter.Sprite);
         Assert.Equal(degrees, ui.tileSplatter.Node.LocalRotation);
@@ -25,6 +36,8 @@ public class TileViewTests
         Assert.Equal(1f, ui.tileBg.Color.A);
         Assert.All(new[] { ui.tileIcon, ui.tileIconSmall, ui.tileStateIcon, ui.tileStateCurseIcon }, r => Assert.Equal(0f, r.Color.A));
         Assert.False(ui.tileBgBorder.Node.ActiveSelf);
+        // the decoration leaves the game's own draws alone
+        Assert.Empty(gameDraws.IntDraws);
     }
 
     /// <summary>The tile's item as the view shows it: which icons are on and where their fades end.</summary>
