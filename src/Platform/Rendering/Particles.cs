@@ -54,12 +54,6 @@ public sealed class ParticleEmitter : RendererComponent
     private static readonly GlobalRandom Scatter = new(7919);
 
     public static void RegisterPreset(ParticlePreset p) => Presets[p.Name] = p;
-
-    /// <summary>
-    /// Where the particles' own scatter comes from: apart from <see cref="Engine.Random"/>, so that
-    /// how many particles an effect emits never shifts the draws of the game's rules.
-    /// </summary>
-    public static IRandom Scatter { get; set; } = new GlobalRandom();
     public static bool HasPreset(string name) => Presets.ContainsKey(name);
 
     internal static ParticlePreset PresetNamed(string name)
