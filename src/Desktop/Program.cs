@@ -32,6 +32,6 @@ public static class Program
     private static void RegisterScenes()
     {
         Demo.DesktopCheckScene.Register();
-        GameScene.Register();
+        GameScenes.RegisterAll();
     }
 }

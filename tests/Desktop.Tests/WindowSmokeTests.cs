@@ -98,7 +98,7 @@ public class WindowSmokeTests
         {
             var shot = Path.Combine(Path.GetTempPath(), $"quorvane-smoke-{Environment.ProcessId}-{w}x{h}.png");
             File.Delete(shot);
-            var (exit, output) = RunDesktop(out var data, "--screenshot", shot, "--frames", "8", "--window", $"{w}x{h}");
+            var (exit, output) = RunDesktop(out var data, "--scene", DesktopHost.DefaultScene, "--screenshot", shot, "--frames", "8", "--window", $"{w}x{h}");
             Assert.True(exit == 0, $"exit {exit}: {output}");
             // quitting saves, into the data folder the environment names
             Assert.True(File.Exists(Path.Combine(data, Preferences.FileName)), "no preferences were saved on the way out");

@@ -9,13 +9,13 @@ namespace Quorvane;
 /// </summary>
 public static class ViewTemplates
 {
-    /// <summary>The big icon of an item lying free (0.9 of the icon art), centred on the tile.</summary>
-    public static readonly Vector2 TileIconSize = new(180, 180);
-    /// <summary>The small icon of an item held by the piece on the tile (0.4 of the art), in its lower right corner.</summary>
-    public static readonly Vector2 TileIconSmallSize = new(80, 80);
-    public static readonly Vector3 TileIconSmallPosition = new(85, -85, 0);
-    /// <summary>The screws sit near the corners of the tile's face.</summary>
-    private static readonly Vector3[] ScrewPositions = { new(-100, 106, 0), new(100, 106, 0), new(-100, -86, 0), new(100, -86, 0) };
+    /// <summary>The big icon of an item lying free, centred on the tile.</summary>
+    public static readonly Vector2 TileIconSize = new(150, 150);
+    /// <summary>The small icon of an item held by the piece on the tile, in its lower right corner.</summary>
+    public static readonly Vector2 TileIconSmallSize = new(72, 72);
+    public static readonly Vector3 TileIconSmallPosition = new(86, -84, 0);
+    /// <summary>The screws sit in the tile's corners.</summary>
+    private static readonly Vector3[] ScrewPositions = { new(-108, 100, 0), new(108, 100, 0), new(-108, -86, 0), new(108, -86, 0) };
 
     /// <summary>The clip a pickup's own clip holder plays, by pool template.</summary>
     private static readonly Dictionary<string, string> PickupClips = new(StringComparer.Ordinal)
@@ -36,9 +36,10 @@ public static class ViewTemplates
         ui.tileBg.Sprite = "boardTile";
         ui.tileAnimation = ui.tileBg.Node.GetComponent<SpriteClipPlayer>() ?? ui.tileBg.Node.AddComponent<SpriteClipPlayer>();
         ui.tileBgBorder.Sprite = "tileBorder";
-        // the tile's side face, below it
-        ui.tileBgBorder.Node.LocalPosition = new Vector3(0, -165, 0);
+        // the tile's front edge, just below it
+        ui.tileBgBorder.Node.LocalPosition = new Vector3(0, -150, 0);
         ui.tileIcon.Size = TileIconSize;
+        ui.tileIcon.Node.LocalPosition = new Vector3(0, 6, 0);
         ui.tileIconSmall.Size = TileIconSmallSize;
         ui.tileIconSmall.Node.LocalPosition = TileIconSmallPosition;
         ui.tileStateIcon.Sprite = "icedTile";
@@ -65,8 +66,6 @@ public static class ViewTemplates
         {
             var source = AnimationPoolController.StandInFor(clip);
             anim.SWF.ClipName = source;
-            // pickups stand on the same origin as the pieces' clips
-            anim.SWF.Node.LocalPosition = UnitAnimationController.ClipOffset;
             if (source != clip) anim.SWF.Color = AnimationPoolController.StandInTint;
             anim.SWF.Loop = true;
             anim.SWF.Play(1);
@@ -79,7 +78,7 @@ public static class ViewTemplates
         var block = n.AddComponent<IceBlockController>();
         SpriteRenderer Sprite(string name, string art)
         {
-            var r = new Node(name, n).AddComponent<SpriteRenderer>();
+            var r = new Node(name, n) { LocalPosition = new Vector3(0, -40, 0) }.AddComponent<SpriteRenderer>();
             r.Sprite = art;
             return r;
         }
@@ -88,7 +87,7 @@ public static class ViewTemplates
         block.iceBlockCack0 = Sprite("iceBlockCack0", "iceBlockCrack0");
         block.iceBlockCack1 = Sprite("iceBlockCack1", "iceBlockCrack1");
         block.iceBlockShine = Sprite("iceBlockShine", "iceBlockShine");
-        block.icePart = new Node("icePart", n).AddComponent<ParticleEmitter>();
+        block.icePart = new Node("icePart", n) { LocalPosition = new Vector3(0, -40, 0) }.AddComponent<ParticleEmitter>();
         block.icePart.PresetName = BoardParticles.IcePart;
         return n;
     }

@@ -3,11 +3,19 @@ using Quorvane.Platform;
 
 namespace Quorvane;
 
-/// <summary>Shared menu and screen operations: the screen shake, the button switch, the layout height.</summary>
+/// <summary>
+/// Shared menu and screen operations: the layout height and ratio, the extra height of tall
+/// screens, the notch question, the switch of the "button" controls while menus are open, and the
+/// screen shake.
+/// </summary>
 public static class UIUtility
 {
     /// <summary>Seconds from the start of a menu's close to its end step.</summary>
     public const float MenuCloseSeconds = 0.85f;
+    /// <summary>The reference layout height; taller views add <see cref="offset"/>.</summary>
+    public const float ReferenceHeight = 2272f;
+
+    public enum iPhoneType { iphone4, iphone5, iphone678, iphone678plus, iphonex }
 
     /// <summary>The extra height of screens taller than the reference layout; 0 until set.</summary>
     public static float offset;
@@ -15,47 +23,99 @@ public static class UIUtility
     /// <summary>No shake is running; one shake runs at a time in the whole process.</summary>
     public static bool canShake = true;
 
-    // the shake running now: stopped with its owner, it would hold the flag for ever, so a shake
-    // whose time is over (or that belongs to an earlier engine world) no longer blocks the next one
+    // the shake running now; one from an earlier engine world no longer blocks the next one
     private static object? shakeWorld;
-    private static double shakeEndsAt;
-    private static Node? shakeTarget;
-    private static Vector3 shakeOrigin;
+    private static object? currentShake;
+
+    // menus open in the current scene: the controls come back on only when the last one closes
+    private static int openMenus;
+    private static object? openMenusScene;
 
     /// <summary>
     /// A random local jolt of the target, full strength for the first three quarters of the
-    /// duration, then fading linearly; a call made while another shake runs does nothing.
+    /// duration, then fading linearly; a call made while another shake runs does nothing. A shake
+    /// stopped with its owner puts the target back and gives the lock back at once.
     /// </summary>
-    public static IEnumerator<Wait> CoShake(float magnitude, float duration, Node target)
+    public static IEnumerator<Wait> CoShake(float magnitude, float duration, Node anker)
     {
-        if (!canShake)
-        {
-            bool stale = shakeWorld != Engine.Routines || Engine.TimeExact > shakeEndsAt + 0.1;
-            if (!stale) yield break;
-            if (shakeTarget != null && !shakeTarget.IsDestroyed) shakeTarget.LocalPosition = shakeOrigin;
-        }
+        if (!canShake && shakeWorld == Engine.Routines) yield break;
         canShake = false;
-        var origin = target.LocalPosition;
-        double start = Engine.TimeExact;
+        var token = new object();
+        currentShake = token;
         shakeWorld = Engine.Routines;
-        shakeEndsAt = start + duration;
-        shakeTarget = target;
-        shakeOrigin = origin;
-        while (Engine.TimeExact - start < duration && !target.IsDestroyed)
+        var origin = anker.LocalPosition;
+        try
         {
-            float t = (float)(Engine.TimeExact - start);
-            float d = 1f - Math.Clamp(4f * t / duration - 3f, 0f, 1f);
-            float rx = Engine.Random.Value, ry = Engine.Random.Value;
-            target.LocalPosition = new Vector3(origin.X + (2 * rx - 1) * magnitude * d, origin.Y + (2 * ry - 1) * magnitude * d, origin.Z);
-            yield return Wait.NextFrame;
+            // time is read from the clock, so a shake takes the same frames however frame times add up
+            double start = Engine.TimeExact;
+            float elapsed;
+            while (Engine.TimeExact - start < duration && !anker.IsDestroyed)
+            {
+                elapsed = (float)(Engine.TimeExact - start);
+                float damper = 1f - Math.Clamp(4f * elapsed / duration - 3f, 0f, 1f);
+                float u = Engine.Random.Value, v = Engine.Random.Value;
+                anker.LocalPosition = new Vector3(origin.X + (2 * u - 1) * magnitude * damper,
+                    origin.Y + (2 * v - 1) * magnitude * damper, origin.Z);
+                yield return Wait.NextFrame;
+            }
         }
-        if (!target.IsDestroyed) target.LocalPosition = origin;
-        shakeTarget = null;
-        canShake = true;
+        finally
+        {
+            if (currentShake == token)
+            {
+                if (!anker.IsDestroyed) anker.LocalPosition = origin;
+                currentShake = null;
+                canShake = true;
+            }
+        }
     }
 
-    /// <summary>Switches every shown control carrying the tag on or off.</summary>
-    public static void ToggleButtons(bool on, string tag)
+    /// <summary>
+    /// Switches every shown control carrying the tag off (a menu opens) or on (a menu closes).
+    /// Open menus are counted: the controls come back on only when the last open menu closes.
+    /// Controls hidden at the moment of the call keep their state.
+    /// </summary>
+    public static void ToggleButtons(bool active, string tag)
+    {
+        ForgetMenusOfEarlierScenes();
+        if (!active)
+        {
+            openMenus++;
+        }
+        else
+        {
+            if (openMenus > 0) openMenus--;
+            if (openMenus > 0) return;
+        }
+        SetControls(active, tag);
+    }
+
+    /// <summary>A menu closes without switching the controls on (it hands over to another menu or routine).</summary>
+    public static void MenuClosedWithoutButtons()
+    {
+        ForgetMenusOfEarlierScenes();
+        if (openMenus > 0) openMenus--;
+    }
+
+    /// <summary>Menus counted as open in the current scene.</summary>
+    public static int OpenMenuCount
+    {
+        get
+        {
+            ForgetMenusOfEarlierScenes();
+            return openMenus;
+        }
+    }
+
+    // a scene change removes every menu of the old scene, and the new scene brings its own controls
+    private static void ForgetMenusOfEarlierScenes()
+    {
+        if (openMenusScene == Engine.Scenes.ActiveScene) return;
+        openMenusScene = Engine.Scenes.ActiveScene;
+        openMenus = 0;
+    }
+
+    private static void SetControls(bool on, string tag)
     {
         void Walk(Node node)
         {
@@ -83,7 +143,38 @@ public static class UIUtility
     public static void SetScreenOffset(Node anchor)
     {
         if (offsetIsSet) return;
-        offset = Math.Max(0f, MathF.Abs(2f * anchor.InverseTransformPoint(Vector3.Zero).Y) - 2272f);
+        offset = Math.Max(0f, MathF.Abs(2f * anchor.InverseTransformPoint(Vector3.Zero).Y) - ReferenceHeight);
         offsetIsSet = true;
     }
+
+    /// <summary>
+    /// The kind of screen by its exact pixel size; a display cutout (asked for on Android 9 and
+    /// later) counts as a notch whatever the size. The desktop has no cutout.
+    /// </summary>
+    public static iPhoneType GetIphoneType()
+    {
+        var type = TypeBySize(Engine.Screen.WindowHeight, Engine.Screen.WindowWidth);
+        if (GetSDKInt() >= 28 && HasDisplayCutout())
+        {
+            Engine.Log.Info("DISPLAY HAS CUTOUT");
+            return iPhoneType.iphonex;
+        }
+        if (GetSDKInt() >= 28) Engine.Log.Info("DISPLAY HAS NO CUTOUT");
+        return type;
+    }
+
+    public static iPhoneType TypeBySize(int height, int width) => (height, width) switch
+    {
+        (1136, 640) => iPhoneType.iphone5,
+        (1334, 750) => iPhoneType.iphone678,
+        (2208, 1242) => iPhoneType.iphone678plus,
+        (2436, 1125) or (2688, 1242) or (1792, 828) => iPhoneType.iphonex,
+        _ => iPhoneType.iphone4,
+    };
+
+    /// <summary>The Android SDK level; 0 where the game does not run on Android.</summary>
+    public static int GetSDKInt() => 0;
+
+    // no window system the game runs on here reports a cutout
+    private static bool HasDisplayCutout() => false;
 }

@@ -16,6 +16,9 @@ public sealed class Routine
     internal Routine? parentWaiting;
     internal Routine? handle;
     internal bool startingChild;
+    // inside its own MoveNext; disposed once after a stop
+    internal bool executing;
+    internal bool disposed;
     internal List<Routine>? handleWaiters;
     internal readonly long Order;
 

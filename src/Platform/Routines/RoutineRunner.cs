@@ -21,6 +21,8 @@ namespace Quorvane.Platform;
 ///    stops the sub-routine it waits on, and a stopped or failed sub-routine stops its parent.
 /// 10. An exception ends the routine (and its parent); in a frame phase it is recorded as a fault
 ///    of the frame, in a start call it reaches the caller.
+/// 11. A stopped routine is disposed, so its finally blocks run (at once, or right after its own
+///    step when it was stopped from inside that step); one that runs to its end needs no dispose.
 /// </summary>
 public sealed class RoutineRunner
 {
@@ -70,8 +72,16 @@ public sealed class RoutineRunner
         {
             if (r.state == Routine.State.Done) return;
             r.state = Routine.State.Running;
-            bool more = r.Body.MoveNext();
-            if (r.state == Routine.State.Done) return; // stopped from inside its own step
+            bool more;
+            r.executing = true;
+            try { more = r.Body.MoveNext(); }
+            finally { r.executing = false; }
+            if (r.state == Routine.State.Done)
+            {
+                // stopped from inside its own step
+                DisposeBody(r);
+                return;
+            }
             if (!more)
             {
                 Finish(r);
@@ -208,7 +218,17 @@ public sealed class RoutineRunner
             r.parentWaiting = null;
             if (p.child == r) { p.child = null; StopRoutine(p); }
         }
+        // a routine stopped inside its own step is disposed once that step has returned
+        if (!r.executing) DisposeBody(r);
         // routines waiting on this handle see it ended in the next routine phase
+    }
+
+    private static void DisposeBody(Routine r)
+    {
+        if (r.disposed) return;
+        r.disposed = true;
+        try { r.Body.Dispose(); }
+        catch (Exception e) { Engine.Frames.Fault(e, $"Routine {r} (clean-up)"); }
     }
 
     public void StopOwnedBy(Component owner)

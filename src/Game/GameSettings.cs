@@ -1,0 +1,55 @@
+using System.Text.Json;
+using Quorvane.Platform;
+
+namespace Quorvane;
+
+/// <summary>
+/// Values supplied with the build (links, identifiers): defaults here, overridden by
+/// assets/settings.json (a flat object of texts) and then by the environment variable
+/// QUORVANE_ + the key in upper case (for example QUORVANE_STOREPAGEURL).
+/// </summary>
+public static class GameSettings
+{
+    public const string ApplicationId = "applicationId";
+    /// <summary>The store page of the game; "{id}" stands for the application identifier.</summary>
+    public const string StorePageUrl = "storePageUrl";
+
+    private static readonly Dictionary<string, string> Defaults = new(StringComparer.Ordinal)
+    {
+        [ApplicationId] = "com.quorvane.game",
+        [StorePageUrl] = "https://play.google.com/store/apps/details?id={id}",
+    };
+
+    private static string? readFrom;
+    private static Dictionary<string, string> file = new(StringComparer.Ordinal);
+
+    public static string Get(string key)
+    {
+        var env = Environment.GetEnvironmentVariable("QUORVANE_" + key.ToUpperInvariant());
+        if (!string.IsNullOrWhiteSpace(env)) return env;
+        if (FromFile().TryGetValue(key, out var value) && !string.IsNullOrWhiteSpace(value)) return value;
+        return Defaults.TryGetValue(key, out var d) ? d : "";
+    }
+
+    /// <summary>The store page of this application, its identifier written into the link's query.</summary>
+    public static string StorePage() =>
+        Get(StorePageUrl).Replace("{id}", Uri.EscapeDataString(Get(ApplicationId)), StringComparison.Ordinal);
+
+    private static Dictionary<string, string> FromFile()
+    {
+        var path = Path.Combine(Engine.AssetsPath, "settings.json");
+        if (readFrom == path) return file;
+        readFrom = path;
+        file = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!File.Exists(path)) return file;
+        try
+        {
+            file = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path)) ?? file;
+        }
+        catch (Exception e) when (e is JsonException or IOException)
+        {
+            Engine.Log.Error($"The settings file {path} is unreadable: {e.Message}");
+        }
+        return file;
+    }
+}

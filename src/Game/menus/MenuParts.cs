@@ -1,0 +1,92 @@
+using System.Numerics;
+using Quorvane.Platform;
+
+namespace Quorvane;
+
+/// <summary>Small builders for the nodes of menus and menu scenes, in the board's palette.</summary>
+public static class MenuParts
+{
+    public static readonly Color Cream = Color.FromHex("#FFFDF7");
+    public static readonly Color Ink = Color.FromHex("#2B2135");
+    public static readonly Color Gold = Color.FromHex("#F4C44F");
+    public static readonly Color Paper = Color.FromHex("#F3E6C8");
+
+    /// <summary>The material names the language rules look for ("TextCardOutline", "ButtonWhiteShadow").</summary>
+    public const string OutlineMaterial = "DefaultTextCardOutline";
+    public const string ButtonMaterial = "DefaultButtonWhiteShadow";
+
+    public static SpriteRenderer Sprite(Node parent, string name, string sprite, Vector2 position, int order,
+        Vector2? size = null, SpriteDrawMode mode = SpriteDrawMode.Simple)
+    {
+        var node = new Node(name, parent) { LocalPosition = new Vector3(position, 0) };
+        var r = node.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingOrder = order;
+        r.DrawMode = mode;
+        if (size != null) r.Size = size.Value;
+        return r;
+    }
+
+    /// <summary>A text that takes the current language's font and style (it carries the font switch).</summary>
+    public static TextRenderer Text(Node parent, string name, Vector2 position, float fontSize, Color color, int order,
+        Vector2? box = null, string? material = null, string? term = null)
+    {
+        var node = new Node(name, parent) { LocalPosition = new Vector3(position, 0) };
+        var t = node.AddComponent<TextRenderer>();
+        t.FontSize = fontSize;
+        t.Color = color;
+        t.SortingOrder = order;
+        t.Material = material;
+        if (box != null) t.RectSize = box.Value;
+        if (term != null) t.Term = term;
+        node.AddComponent<FontChanger>();
+        return t;
+    }
+
+    /// <summary>
+    /// A touch control with its background sprite on the same node (so the drawn order decides
+    /// which of two overlapping controls a finger hits); tagged "button" when it belongs to a screen.
+    /// </summary>
+    public static TouchControl Button(Node parent, string name, string sprite, Vector2 position, Vector2 size, int order,
+        bool screenControl, SpriteDrawMode mode = SpriteDrawMode.Sliced)
+    {
+        var bg = Sprite(parent, name, sprite, position, order, size, mode);
+        if (screenControl) bg.Node.Tag = "button";
+        var control = bg.Node.AddComponent<TouchControl>();
+        control.Size = size;
+        return control;
+    }
+
+    /// <summary>Binds a control to a handler of the target by name.</summary>
+    public static void Bind(TouchControl control, Component target, string handler)
+    {
+        control.Target = target;
+        control.Handler = handler;
+    }
+
+    /// <summary>
+    /// A chain the panel hangs from: it rises from the panel's top edge far above the screen, and
+    /// the drop animation stretches it by its scale.
+    /// </summary>
+    public static Node Chain(Node panel, float x, float top, int order)
+    {
+        var node = new Node("chain", panel) { LocalPosition = new Vector3(x, top, 0), LocalScale = MenuDrop.ChainRest };
+        var r = node.AddComponent<SpriteRenderer>();
+        r.Sprite = "menuChain";
+        r.DrawMode = SpriteDrawMode.Tiled;
+        r.Size = new Vector2(24, 900);
+        r.Pivot = new Vector2(0.5f, 0f);
+        r.SortingOrder = order;
+        return node;
+    }
+
+    /// <summary>The main camera of a menu scene: the layout's height for this screen shape.</summary>
+    public static Camera MainCamera(Color background)
+    {
+        var camera = new Node("Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = (UIUtility.GetScreenHeight() + UIUtility.offset) / 2f;
+        camera.BackgroundColor = background;
+        camera.MakeMain();
+        return camera;
+    }
+}
