@@ -154,3 +154,69 @@ public class ClipChoiceTests
         }
     }
 }
+
+/// <summary>The weapon the art's clips show, for every item type, on the clips that carry a weapon.</summary>
+public class WeaponShownTests
+{
+    public static TheoryData<string, Tile.ItemType> Weapons()
+    {
+        var data = new TheoryData<string, Tile.ItemType>();
+        foreach (var piece in new[] { "P", "E" })
+            foreach (var item in Enum.GetValues<Tile.ItemType>())
+                data.Add(piece, item);
+        return data;
+    }
+
+    private static VectorClip Child(Unit u, string name) =>
+        Shown(u)!.FindChild(name) ?? throw new Xunit.Sdk.XunitException($"{ShownName(u)} has no {name}");
+
+    [Theory]
+    [MemberData(nameof(Weapons))]
+    public void IdleTileJumpAndWalkShowTheWeaponInItsPlace(string piece, Tile.ItemType item)
+    {
+        var board = BoardFixture.Load(piece + " . . .");
+        var u = board.Cell(0, 0)!;
+        string name = item.ToString();
+
+        Play(board, u, AnimType.idle, item);
+        Assert.Equal(name, Child(u, "weapon_clip").Sequence);
+        if (item == Tile.ItemType.Shield) Assert.Equal("outer", Child(u, "weapon_clip").FindChild("weapon_shield_clip")!.Sequence);
+
+        Play(board, u, AnimType.tilejump, item);
+        Assert.Equal(name, Child(u, "weapon_clip").Sequence);
+
+        Play(board, u, AnimType.walk, item);
+        bool inFront = item is Tile.ItemType.Hook or Tile.ItemType.Mystery;
+        Assert.Equal(inFront ? "None" : name, Child(u, "weapon_clip").Sequence);
+        Assert.Equal(inFront ? name : "None", Child(u, "weapon_above_char_clip").Sequence);
+        if (item == Tile.ItemType.Shield)
+            Assert.Equal(piece == "P" ? "innerPlayer" : "innerEnemy", Child(u, "weapon_clip").FindChild("weapon_shield_clip")!.Sequence);
+    }
+
+    [Theory]
+    [InlineData("E:Mystery=Bow", "Mystery")]
+    [InlineData("E:Mystery=Bow+frozen", "None")]
+    public void AnEnemyOnAMysteryTileShowsTheMysteryItemUnlessFrozen(string cell, string shown)
+    {
+        var board = BoardFixture.Load(cell + " . . .");
+        var enemy = board.Enemies.Single();
+        Play(board, enemy, AnimType.idle);
+        Assert.Equal(shown, Child(enemy, "weapon_clip").Sequence);
+    }
+
+    [Fact]
+    public void ThePiecesStateShowsOnTheArtsChildClips()
+    {
+        var board = BoardFixture.Load("E:Sword+armor+cursed+key . . P:Bow+key");
+        board.GC.stamina = 20;
+        var enemy = board.Enemies.Single();
+        Play(board, enemy, AnimType.idle);
+        Play(board, board.Player, AnimType.idle);
+
+        Assert.Equal(11, Child(enemy, "armor_clip").CurrentFrame);
+        Assert.Equal(2, Child(enemy, "glassdome_clip").CurrentFrame);
+        Assert.Equal("collected", Child(enemy, "key_clip").Sequence);
+        Assert.Equal(2, Child(board.Player, "eyesstarving_clip").CurrentFrame);
+        Assert.Equal("collected", Child(board.Player, "key_clip").Sequence);
+    }
+}
