@@ -91,7 +91,7 @@ public static class GameScene
         ui.pauseButton.Target = ui;
         ui.tableDrawer = new Node("tableDrawer", hud).AddComponent<SpriteRenderer>();
         ui.PauseMenu = () => new Node("PauseMenu").AddComponent<PauseMenuController>().Node;
-        ui.ResultMenu = () => new Node("ResultMenu").AddComponent<ResultMenuController>().Node;
+        ui.ResultMenu = ResultMenuTemplate.Make;
         return ui;
     }
 

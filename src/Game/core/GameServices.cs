@@ -44,6 +44,11 @@ public static class GameServices
             HighscoreAchievementManager.Instance = null;
             new Node("HighscoreAchievementManager").AddComponent<HighscoreAchievementManager>();
         }
+        if (!IsLive(ChallengeManager.Instance))
+        {
+            ChallengeManager.Instance = null;
+            new Node("ChallengeManager").AddComponent<ChallengeManager>();
+        }
         if (!IsLive(CloudSaveManager.Instance))
         {
             CloudSaveManager.Instance = null;

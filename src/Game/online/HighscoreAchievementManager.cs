@@ -23,6 +23,12 @@ public sealed class HighscoreAchievementManager : Component
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>Submits a finished run's score to the mode's leaderboard, or queues it for later.</summary>
+    public void SubmitScore(int scoreDepth, int scoreTurns, long scoreTime, ScoreType scoreType, bool isSync)
+    {
+        // TODO: Play Games scores (submit when signed in, otherwise queue in highscoreSynchData)
+    }
+
     /// <summary>Records an achievement; nothing in the tutorial or while not every item type is in play.</summary>
     public void ReportAchievement(AchievementType type)
     {

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Quorvane.Platform;
+
+namespace Quorvane;
+
+// The result screen's tables: the mode's local best runs, and the online tables while they cannot
+// be reached.
+public sealed partial class ResultMenuController
+{
+    /// <summary>Sets the message line above the table: "error." + the type's name, or nothing.</summary>
+    public void DisplayErrorText(ErrorType type) =>
+        errorText.Text = type == ErrorType.empty ? "" : Engine.Loc.Get("error." + type);
+
+    /// <summary>One row per best run of the current mode, in the stored order (best first).</summary>
+    private void BuildLocalRows(float z)
+    {
+        var type = Enum.Parse<ResultItemController.ResultItemType>(mode);
+        int k = 0;
+        foreach (var entry in PersistenDataManager.Instance!.highscores.highscoreList)
+        {
+            if (entry == null || entry.mode != mode) continue;
+            var row = AddRow(ResultItemTemplate, k, z);
+            row.Setup(k + 1, entry.depth, entry.turns, entry.timeInSeconds, "", bg.SortingOrder - 2, type);
+            resultItems.Add(row);
+            k++;
+        }
+    }
+
+    private ResultItemController AddRow(Func<Node> template, int k, float z)
+    {
+        var node = template();
+        node.SetParent(content, false);
+        node.LocalPosition = new Vector3(RowX, FirstRowY - RowPitch * k, z);
+        return node.GetComponent<ResultItemController>()!;
+    }
+
+    private void ClearRows()
+    {
+        foreach (var row in resultItems) Node.Destroy(row.Node);
+        resultItems.Clear();
+    }
+
+    /// <summary>The table switch after a Play Games table: back to the local best runs.</summary>
+    public void HighscoresLocal()
+    {
+        if (isLeaving) return;
+        content.LocalPosition = content.LocalPosition with { Y = 0 };
+        scrollUI.contentLength = 0;
+        MenuNodes.Bind(highscoresButton, this, nameof(Highscores));
+        ClearRows();
+        DisplayErrorText(ErrorType.loading);
+        BuildLocalRows(LocalListRowZ);
+        DisplayErrorText(ErrorType.empty);
+        scrollUI.contentLength = 30 + RowPitch * resultItems.Count;
+    }
+
+    /// <summary>The table switch: the mode's Play Games table.</summary>
+    public void Highscores()
+    {
+        if (isLeaving || !IsLocalMode(mode)) return;
+        StartRoutine(CoDisplayHighscores(Enum.Parse<LeaderBoardType>(mode)));
+    }
+
+    private IEnumerator<Wait> CoDisplayHighscores(LeaderBoardType type)
+    {
+        ClearRows();
+        DisplayErrorText(ErrorType.loading);
+        content.LocalPosition = content.LocalPosition with { Y = 0 };
+        // TODO: Play Games scores (probe, sign-in, load and decode the mode's top scores); this
+        // build reaches no network, so the table says so
+        activeLeaderBoardType = type;
+        DisplayErrorText(ErrorType.nointernet);
+        yield break;
+    }
+
+    private IEnumerator<Wait> CoUploadDailyScore(int depth, int turns, int timeInSeconds)
+    {
+        // TODO: result screen's online tables (connectivity test, the upload, then the day's table)
+        yield return Wait.NextFrame;
+        DisplayErrorText(ErrorType.nointernet);
+    }
+
+    private IEnumerator<Wait> CoCompleteChallenge(int depth, int turns, int timeInSeconds)
+    {
+        // TODO: result screen's online tables (connectivity test, the completion, then the challenge's table)
+        yield return Wait.NextFrame;
+        DisplayErrorText(ErrorType.nointernet);
+    }
+}
