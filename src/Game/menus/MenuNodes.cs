@@ -28,12 +28,13 @@ internal static class MenuNodes
         Sprite(parent, name, sprite, x, y, new Vector2(w, h), SpriteDrawMode.Sliced);
 
     public static TextRenderer Text(Node parent, string name, float x, float y, float fontSize, Color color,
-        float boxWidth = 0, float boxHeight = 0, TextAlignment alignment = TextAlignment.Center)
+        float boxWidth = 0, float boxHeight = 0, TextAlignment alignment = TextAlignment.Center, string? material = null)
     {
         var t = new Node(name, parent) { LocalPosition = new Vector3(x, y, 0) }.AddComponent<TextRenderer>();
         t.FontSize = fontSize;
         t.Color = color;
         t.Alignment = alignment;
+        t.Material = material;
         t.RectSize = new Vector2(boxWidth, boxHeight);
         if (boxWidth > 0 && boxHeight > 0)
         {
@@ -41,6 +42,8 @@ internal static class MenuNodes
             t.AutoSizeMin = Math.Min(fontSize, 24f);
             t.AutoSizeMax = fontSize;
         }
+        // the font switch gives the text the current language's font and style
+        t.Node.AddComponent<FontChanger>();
         return t;
     }
 
@@ -90,7 +93,6 @@ internal static class MenuNodes
     public static string ButtonText(TextRenderer caption, string term)
     {
         var text = Engine.Loc.Get(term);
-        // TODO: languages and fonts (the language service decides the letter case of captions)
-        return Engine.Loc.CurrentLanguage is "English" or "German" ? text.ToLowerInvariant() : text;
+        return LocManager.Instance != null ? LocManager.Instance.SetButtonText(caption, text) : text;
     }
 }

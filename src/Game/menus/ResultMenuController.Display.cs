@@ -16,7 +16,7 @@ public sealed partial class ResultMenuController
         var chains = holder.Select(h => h.Node).ToList();
         if (isActive)
         {
-            yield return Wait.For(MenuDropStandIn.CoOpen(Node, chains, true, () =>
+            yield return Wait.For(MenuDrop.CoOpen(Node, chains, true, () =>
             {
                 masks.SetActive(true);
                 content.SetActive(true);
@@ -27,8 +27,8 @@ public sealed partial class ResultMenuController
         if (isClosing) yield break;
         isClosing = true;
         if (displayRoutine != null) StopRoutine(displayRoutine);
-        yield return Wait.For(MenuDropStandIn.CoClose(Node, chains));
-        MenuDropStandIn.EndClose(!handsOverInput);
+        yield return Wait.For(MenuDrop.CoClose(Node, chains));
+        MenuDrop.EndClose(!handsOverInput);
         var gc = GameController.Instance;
         if (gc != null && !handsOverInput) gc.canTap = true;
         Node.Destroy(Node);

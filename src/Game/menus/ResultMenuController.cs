@@ -198,7 +198,7 @@ public sealed partial class ResultMenuController : Component
     public void Close()
     {
         if (!Leave()) return;
-        SceneFlow.LoadScene("MainScene");
+        MenuServices.LoadScene("MainScene");
     }
 
     /// <summary>A new run of the same mode in this scene; the reset opens input and the controls again.</summary>
@@ -227,7 +227,7 @@ public sealed partial class ResultMenuController : Component
         if (!Leave()) return;
         Engine.Prefs.SetBool("displayWorkshop", true);
         Engine.Prefs.Save();
-        SceneFlow.LoadScene("MainScene");
+        MenuServices.LoadScene("MainScene");
     }
 
     // one of the leaving controls was used: the panel's controls go off for good

@@ -20,8 +20,7 @@ public static class ScoreRowTemplates
         var root = new Node(name);
         var row = root.AddComponent<ResultItemController>();
         row.bg = MenuNodes.Sliced(root, "bg", "scoreRow", 0, 0, RowWidth, RowHeight);
-        row.rankText = MenuNodes.Text(root, "RankText", -468, 0, 76, MenuNodes.Gold, 150, 110);
-        row.rankText.OutlineMaterial = "DefaultTextCardOutline";
+        row.rankText = MenuNodes.Text(root, "RankText", -468, 0, 76, MenuNodes.Gold, 150, 110, material: MenuParts.OutlineMaterial);
         if (withNames)
         {
             row.rankIcon = MenuNodes.Sprite(root, "rankIcon", ChallengeManager.RankIcon(ChallengeManager.LowestRank), -300, 0);
