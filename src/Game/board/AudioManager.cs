@@ -21,7 +21,15 @@ public sealed class AudioManager : Component
         if (Instance == this) Instance = null;
     }
 
-    public void Play(string audioItem) => Engine.Audio.Play(audioItem);
+    public void Play(string audioItem)
+    {
+        if (IsMusicPlaying(audioItem)) return;
+        Engine.Audio.Play(audioItem);
+    }
+
+    // a music item that already plays goes on as it is: a second voice would double it
+    private static bool IsMusicPlaying(string audioItem) =>
+        Engine.Audio.Item(audioItem)?.Category == AudioCategory.Music && Engine.Audio.IsPlaying(audioItem);
 
     public void PlayContinues(string audioItem, float percentage)
     {
@@ -77,7 +85,11 @@ public sealed class AudioManager : Component
     public void Stop(string audioItem, float fadeSeconds) => Engine.Audio.Stop(audioItem, fadeSeconds);
 
     /// <summary>Plays an item and fades it in over the given seconds.</summary>
-    public void FadeIn(string audioItem, float seconds) => Engine.Audio.FadeIn(audioItem, seconds);
+    public void FadeIn(string audioItem, float seconds)
+    {
+        if (IsMusicPlaying(audioItem)) return;
+        Engine.Audio.FadeIn(audioItem, seconds);
+    }
 
     /// <summary>The two-part jingle of an opened lock.</summary>
     public IEnumerator<Wait> CoPlayLevelCompleteSound()

@@ -45,12 +45,15 @@ internal static class MenuWorld
     }
 
     /// <summary>A save whose stored run is the given text.</summary>
-    public static void StoreRun(string gameState)
-    {
-        var general = new GeneralSaveData { gameState = gameState };
+    public static void StoreRun(string gameState) => StoreSave(new GeneralSaveData { gameState = gameState });
+
+    /// <summary>Stores a save with these general records (and, when given, these unlocks) for the save store to read.</summary>
+    public static void StoreSave(GeneralSaveData general, Unlocks? unlocks = null) =>
         Engine.Prefs.SetString(PersistenDataManager.PreferenceKey,
-            TestWorld.Outer(general: Json.Serialize(general)));
-    }
+            TestWorld.Outer(general: Json.Serialize(general), unlocks: unlocks == null ? null : Json.Serialize(unlocks)));
+
+    /// <summary>A player who has played the tutorial: all four main buttons come in.</summary>
+    public static void Veteran() => StoreSave(new GeneralSaveData { hasShownTutorialIntroduction = true });
 
     /// <summary>Clicks a touch control through the scripted finger at the control's place on screen.</summary>
     public static void Click(HeadlessHost host, TouchControl control) => TapAt(host, control.Node);
