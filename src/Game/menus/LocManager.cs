@@ -153,11 +153,17 @@ public sealed class LocManager : Component
             if (name.Contains(part, StringComparison.Ordinal)) { AutoSize(text, 6); return; }
     }
 
+    /// <summary>The size the auto-size rules are written for: a rule's largest 7 keeps the text at its own size.</summary>
+    public const float RuleTextSize = 7f;
+
+    // the rules' sizes scale with the text's own size, so "largest 6, smallest 3" shrinks a long
+    // name to fit its box without making it smaller than three sevenths of its size
     private static void AutoSize(TextRenderer text, float largest)
     {
+        float unit = text.FontSize / RuleTextSize;
         text.AutoSize = true;
-        text.AutoSizeMax = largest;
-        text.AutoSizeMin = 3;
+        text.AutoSizeMax = largest * unit;
+        text.AutoSizeMin = 3 * unit;
     }
 
     /// <summary>Loads the large font of a newly chosen language, then keeps only the current language's font.</summary>

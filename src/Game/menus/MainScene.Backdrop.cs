@@ -22,10 +22,10 @@ public static partial class MainScene
         fly.tableLayer = Layer(root, "tableLayer", new Vector2(0, -820));
         MenuParts.Sprite(fly.tableLayer, "floor", "mainFloor", Vector2.Zero, 3);
 
-        fly.shelf1 = Shelf(root, "shelf1", new Vector2(-500, 430), LeftShelfItems);
-        ModeSign(fly.shelf1, "DraftModeButton", new Vector2(60, -130), nameof(MainController.Draft), "button.draft", main);
-        fly.shelf2 = Shelf(root, "shelf2", new Vector2(500, 430), RightShelfItems);
-        ModeSign(fly.shelf2, "LimitModeButton", new Vector2(-60, -130), nameof(MainController.Limit), "button.limit", main);
+        fly.shelf1 = Shelf(root, "shelf1", new Vector2(-500, 320), LeftShelfItems);
+        ModeSign(fly.shelf1, "DraftModeButton", new Vector2(60, -120), nameof(MainController.Draft), "button.draft", main);
+        fly.shelf2 = Shelf(root, "shelf2", new Vector2(500, 320), RightShelfItems);
+        ModeSign(fly.shelf2, "LimitModeButton", new Vector2(-60, -120), nameof(MainController.Limit), "button.limit", main);
 
         fly.hangingBots = Layer(root, "hangingBots", Vector2.Zero);
         HangingBot(fly.hangingBots, new Vector2(620, 640), 5f, true);

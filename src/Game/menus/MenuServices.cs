@@ -15,6 +15,13 @@ public static class MenuServices
         {
             LoadManager.Instance = null;
             LoadManager.Create();
+            // a process that did not start in the splash scene still speaks the stored language
+            var language = Engine.Prefs.GetString(SplashController.LanguagePreference);
+            if (!string.IsNullOrEmpty(language) && Engine.Scenes.ActiveScene.Name != SplashScene.Name)
+            {
+                Engine.Loc.CurrentLanguage = language;
+                LocManager.Instance?.CheckFontLoad();
+            }
         }
         BackButtonController.EnsureCreated();
     }

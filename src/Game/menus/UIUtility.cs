@@ -128,7 +128,8 @@ public static class UIUtility
         foreach (var root in Engine.Scenes.Persistent.Roots.ToArray()) Walk(root);
     }
 
-    public static float GetScreenRatio() => Engine.Screen.Height / (float)Engine.Screen.Width;
+    /// <summary>Height / width of the screen in pixels (on the desktop the window; its game area is letterboxed to the layout).</summary>
+    public static float GetScreenRatio() => Engine.Screen.WindowHeight / (float)Engine.Screen.WindowWidth;
 
     /// <summary>The virtual layout height: 2048 below a ratio of 1.5, 1920 at 1.5, 2272 above.</summary>
     public static int GetScreenHeight()

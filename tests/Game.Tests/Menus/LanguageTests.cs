@@ -72,8 +72,9 @@ public class LanguageTests
         Assert.Equal(largest != null, text.AutoSize);
         if (largest != null)
         {
-            Assert.Equal(largest.Value, text.AutoSizeMax);
-            Assert.Equal(3, text.AutoSizeMin);
+            // in the rules' units a text is 7 high: the limits scale with the text's own size
+            Assert.Equal(text.FontSize * largest.Value / 7f, text.AutoSizeMax, 3);
+            Assert.Equal(text.FontSize * 3f / 7f, text.AutoSizeMin, 3);
         }
     }
 
