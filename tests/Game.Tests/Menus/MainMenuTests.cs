@@ -99,6 +99,9 @@ public class MainMenuTests
             main.Unlock();
             Assert.Equal(afterUnlock, PersistenDataManager.Instance!.unlocks.unlockedItemTypeIndex);
             Assert.Equal(developer, Engine.Scenes.ActiveScene.Find("UnlockButton") != null);
+            // the draft and limit signs are there in every build
+            Assert.Equal(nameof(MainController.Draft), Engine.Scenes.ActiveScene.Find("DraftModeButton")!.GetComponent<TouchControl>()!.Handler);
+            Assert.Equal(nameof(MainController.Limit), Engine.Scenes.ActiveScene.Find("LimitModeButton")!.GetComponent<TouchControl>()!.Handler);
         }
         finally { MainController.IsDeveloperBuild = before; }
     }
