@@ -103,8 +103,8 @@ public static class GameScene
         foreach (var name in new[] { "Player", "Enemy", "Key", "Apple", "Scrap", "Bomb", "Unit" })
             pool.Register(name, () => MakeUnit(name));
         pool.Register("Tile", MakeTile);
-        pool.Register("ModMenu", () => new Node("ModMenu").AddComponent<ModMenuController>().Node);
-        pool.Register("ModDraftMenu", () => new Node("ModDraftMenu").AddComponent<ModDraftMenuController>().Node);
+        pool.Register("ModMenu", ModMenuTemplates.MakeModMenu);
+        pool.Register("ModDraftMenu", ModMenuTemplates.MakeDraftMenu);
         pool.Register("WarningIcon", MakeWarningIcon);
         pool.Register("KillIcon", MakeKillIcon);
         pool.Register("MoveConfirmIcon", () =>
