@@ -65,6 +65,7 @@ public sealed class UIController : Component
         if (gc == null || !gc.canTap) return;
         // a drag that has chosen its direction, or a confirmation, always ends as a move first
         if (gc.interactionController != null && gc.interactionController.IsMoveInProgress) return;
+        TogglePauseButton(false);
         var menu = PauseMenu();
         menu.SetParent(gc.GameAnchor, false);
         menu.GetComponent<PauseMenuController>()!.Display();

@@ -90,7 +90,7 @@ public static class GameScene
         ui.pauseButton.Handler = "Pause";
         ui.pauseButton.Target = ui;
         ui.tableDrawer = new Node("tableDrawer", hud).AddComponent<SpriteRenderer>();
-        ui.PauseMenu = () => new Node("PauseMenu").AddComponent<PauseMenuController>().Node;
+        ui.PauseMenu = PauseMenuTemplate.Make;
         ui.ResultMenu = ResultMenuTemplate.Make;
         return ui;
     }
