@@ -2,24 +2,38 @@ using Quorvane.Platform;
 
 namespace Quorvane;
 
-/// <summary>The Scroll's fireball: the ball, its sparks and two smoke trails.</summary>
+/// <summary>The Scroll's fireball: the ball, its sparks and two smoke trails; they burn from the moment it is taken.</summary>
 public sealed class FXFireballController : Component
 {
-    public Node? fireball, sparks, smokeTop, smokeBottom;
+    public VectorClip? fireball;
+    public ParticleEmitter? sparks, smokeTop, smokeBottom;
+
+    public override void OnSpawned()
+    {
+        fireball?.Play(1);
+        sparks?.Play();
+        smokeTop?.Play();
+        smokeBottom?.Play();
+    }
+
+    public override void OnDespawned()
+    {
+        sparks?.Stop(true);
+        smokeTop?.Stop(true);
+        smokeBottom?.Stop(true);
+    }
 
     /// <summary>Draws the parts relative to the caster's base order.</summary>
     public void MoveToLayer(int layer)
     {
-        // TODO: effect clips (fireball parts from the art); without them the clip itself takes the ball's order
-        SetOrder(fireball ?? Node, layer + 3);
-        SetOrder(sparks, layer + 4);
-        SetOrder(smokeTop, layer + 5);
-        SetOrder(smokeBottom, layer + 2);
+        if (fireball != null) SetOrder(fireball.Node, layer + 3);
+        if (sparks != null) sparks.SortingOrder = layer + 4;
+        if (smokeTop != null) smokeTop.SortingOrder = layer + 5;
+        if (smokeBottom != null) smokeBottom.SortingOrder = layer + 2;
     }
 
-    private static void SetOrder(Node? part, int order)
+    private static void SetOrder(Node part, int order)
     {
-        if (part == null) return;
         foreach (var r in part.GetComponentsInChildren<RendererComponent>(true)) r.SortingOrder = order;
     }
 }

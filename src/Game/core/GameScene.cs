@@ -150,6 +150,7 @@ public static class GameScene
                 n.AddComponent<VectorClip>().ClipName = name;
                 return n;
             });
+        EffectTemplates.Register(pool);
     }
 
     private static Node MakeUnit(string template)
