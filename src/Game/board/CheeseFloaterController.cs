@@ -27,7 +27,7 @@ public sealed class ScrapMetalFloater : Component
 }
 
 /// <summary>What the two pickup floaters share.</summary>
-internal static class FloaterSteps
+public static class FloaterSteps
 {
     public const float RiseSeconds = 0.3f;
     public const float ShowSeconds = 1.5f;

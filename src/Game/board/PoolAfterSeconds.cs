@@ -32,7 +32,8 @@ public sealed class DespawnAfterTime : Component
 
 /// <summary>
 /// Starts the particle effect of its object when the object is taken from the pool, one frame
-/// later, so a burst comes out where the taker has put it rather than where the pool left it.
+/// later, so a burst comes out where the taker has put it rather than where the pool left it;
+/// an effect its taker has started already is left as it is.
 /// </summary>
 public sealed class PlayWhenTaken : Component
 {
@@ -41,6 +42,7 @@ public sealed class PlayWhenTaken : Component
     private IEnumerator<Wait> CoPlay()
     {
         yield return Wait.NextFrame;
-        Node.GetComponent<ParticleEmitter>()?.Play();
+        var emitter = Node.GetComponent<ParticleEmitter>();
+        if (emitter != null && !emitter.IsPlaying) emitter.Play();
     }
 }
