@@ -14,13 +14,11 @@ public sealed partial class AnimationPoolController : Component
     /// <summary>The clips not in use.</summary>
     public List<VectorClip> animationPool = new();
 
-    /// <summary>The cyborg's breakable part clips and clock clips: they keep their frames when a cyborg clip is taken or given back.</summary>
-    public static readonly HashSet<string> CyborgPartClips = new(StringComparer.Ordinal)
-    {
-        "mask", "headCover", "collarRing", "armorShoulderL", "armorShoulderR", "cape", "padShoulderL", "padShoulderR",
-        "armTopL", "armTopR", "jaw", "vest", "armLowerL", "cuffLowerL", "armLowerR", "cuffLowerR", "clock",
-        "colarBoneL", "colarBoneR", "clockDisplay",
-    };
+    /// <summary>
+    /// The object names of the cyborg's breakable part clips and clock digits ("c_headoben_clip" for
+    /// the mask ...): they keep their frames when a cyborg clip is taken or given back.
+    /// </summary>
+    public static readonly HashSet<string> CyborgPartClips = new(CyborgPartAnimationController.KeptClipNames, StringComparer.Ordinal);
 
     private readonly List<VectorClip> walk = new();
 

@@ -45,27 +45,6 @@ public struct Particle
 public sealed class ParticleEmitter : RendererComponent
 {
     private static readonly Dictionary<string, ParticlePreset> Presets = new();
-    private static GlobalRandom? scatter;
-    private static object? scatterWorld;
-
-    /// <summary>
-    /// Particles scatter with a generator of their own (started alike in every engine world), so
-    /// how many sparks flew never changes the draws of the game's rules from the global generator.
-    /// </summary>
-    private static GlobalRandom Scatter
-    {
-        get
-        {
-            if (scatter == null || scatterWorld != Engine.Routines)
-            {
-                scatter = new GlobalRandom(ScatterSeed);
-                scatterWorld = Engine.Routines;
-            }
-            return scatter;
-        }
-    }
-
-    public const int ScatterSeed = 7;
     private Particle[] particles = Array.Empty<Particle>();
     private ParticlePreset preset = new();
     private double playStart;
