@@ -12,17 +12,45 @@ public sealed partial class GameController
         for (int index = 0; index < tiles.Count; index++)
         {
             var tile = tiles[index];
-            if (tile.units.Count < 2) continue;
+            if (tile.units.Count < 2)
+            {
+                HandOnLeftItem(tile);
+                continue;
+            }
             yield return Wait.For(CoExplodeBomb(tile));
             yield return Wait.For(CoEatPickup(tile, index));
             yield return Wait.For(CoSpringTrap(tile));
             yield return Wait.For(CoFight(tile));
             yield return Wait.For(CoTakeKey(tile, index));
+            HandOnLeftItem(tile);
         }
         yield return Wait.NextFrame;
     }
 
     private static bool IsFighter(Unit u) => u.unitType is Unit.UnitType.player or Unit.UnitType.enemy;
+
+    private static bool HoldsTrap(Unit u) => u.weaponType == Tile.ItemType.Trap || u.hasMimicTrap;
+
+    /// <summary>
+    /// A piece that walks into a trap takes up nothing: the trap holder keeps the tile's item and
+    /// the trap is meant to kill the newcomer here. When the holder is gone before that (thrown,
+    /// pulled, jumped away or killed during the attacks, or blown up by a bomb on the tile, or the
+    /// loser of a fight took the item with it), a fighter is left on a tile whose item lies there
+    /// unheld. The first such fighter that can hold an item takes it up, so every fighter again
+    /// wields its tile's item (and a resumed run, which hands out the items afresh, agrees).
+    /// </summary>
+    private static void HandOnLeftItem(Tile tile)
+    {
+        if (tile.itemType == Tile.ItemType.None || tile.itemIsPickedUp) return;
+        Unit? taker = null;
+        foreach (var u in tile.units)
+        {
+            if (u.isDead) continue;
+            if (HoldsTrap(u)) return;
+            if (taker == null && IsFighter(u) && !u.isFrozen) taker = u;
+        }
+        taker?.PickUpWeaponFromTile(tile, true, 0, false, false);
+    }
 
     /// <summary>A bomb on a shared tile goes off: everyone else on it thaws, loses armour or dies.</summary>
     private IEnumerator<Wait> CoExplodeBomb(Tile tile)
@@ -108,7 +136,6 @@ public sealed partial class GameController
     /// <summary>A trap on a shared tile kills everyone else on it, frozen or armoured, and is used up.</summary>
     private IEnumerator<Wait> CoSpringTrap(Tile tile)
     {
-        static bool HoldsTrap(Unit u) => u.weaponType == Tile.ItemType.Trap || u.hasMimicTrap;
         var holder = tile.units.FirstOrDefault(u => !u.isDead && HoldsTrap(u));
         if (holder == null) yield break;
         var victims = tile.units.Where(u => IsFighter(u) && !HoldsTrap(u)).ToList();

@@ -23,4 +23,29 @@ public class SoakFindingsTests
         Assert.Equal(item, board.Player.weaponType);
         Assert.True(board.Tile(2, 2).itemIsPickedUp);
     }
+    [Theory]
+    // the Knuckles in front of the Trap holder strike back and throw it away
+    [InlineData(BoardDirection.Right, 1, 0, "E:Spear  P:Trap  E:Knuckles  W", ".  .  .  .", ".  .  .  .", "X  .  .  .")]
+    [InlineData(BoardDirection.Down, 2, 2, ".  .  .  .", ".  .  E:Scroll  .", ".  .  P:Trap  .", "X  .  E:Knuckles  .")]
+    // a Mystery tile: the piece left behind takes up the hidden item
+    [InlineData(BoardDirection.Right, 1, 0, "E:Sword  P:Mystery=Trap  E:Knuckles  W", ".  .  .  .", ".  .  .  .", "X  .  .  .")]
+    public void APieceThatWalkedIntoATrapTakesUpTheItemWhenTheTrapHolderIsThrownAway(
+        BoardDirection dir, int x, int y, params string[] rows)
+    {
+        var board = BoardFixture.Load(rows);
+        var gc = board.GC;
+        var trapTile = board.Tile(x, y);
+        var offered = trapTile.itemType == Tile.ItemType.Mystery ? trapTile.mysteryItemType : trapTile.itemType;
+
+        SwipeInput.Play(board.Host, gc, dir);
+        board.Host.RunUntil(() => gc.canTap, 60 * 30);
+
+        Assert.False(gc.playerIsDead);
+        Assert.NotEqual((x, y), (board.Player.x, board.Player.y));
+        var left = Assert.Single(trapTile.units);
+        Assert.Equal(Unit.UnitType.enemy, left.unitType);
+        Assert.Equal(offered, left.weaponType);
+        Assert.True(trapTile.itemIsPickedUp);
+        Assert.Empty(WeaponSoakTests.Check(gc));
+    }
 }

@@ -56,18 +56,18 @@ public class WeaponSoakTests
             var alive = t.units.Where(u => !u.isDead).ToList();
             if (t.isBlocked != alive.Any(u => u.unitType == Unit.UnitType.wall))
                 broken.Add($"{where} is {(t.isBlocked ? "" : "not ")}blocked");
-            bool held = alive.Any(u => u.unitType is Unit.UnitType.player or Unit.UnitType.enemy && !u.isFrozen);
+            bool held = alive.Any(u => IsFighter(u) && !u.isFrozen);
             if (t.itemIsPickedUp && !held) broken.Add($"{where} shows its item as taken up with nobody to hold it");
             if (t.isExit && t.itemType != Tile.ItemType.None) broken.Add($"{where} is the exit and offers {t.itemType}");
 
             foreach (var u in alive)
             {
                 string who = $"{u.Node.Name} on {where}";
-                bool fights = u.unitType is Unit.UnitType.player or Unit.UnitType.enemy;
+                bool fights = IsFighter(u);
                 if ((!fights || u.isFrozen) && u.weaponType != Tile.ItemType.None)
                     broken.Add($"{who} holds {u.weaponType}");
-                // a piece that walked into a trap shares the trap holder's tile and holds nothing
-                if (!fights || u.isFrozen || alive.Count > 1 || t.itemType == Tile.ItemType.None) continue;
+                // of two fighters left on a tile (three fought, one died) only one can hold its item
+                if (!fights || u.isFrozen || alive.Count(IsFighter) > 1 || t.itemType == Tile.ItemType.None) continue;
                 var offered = t.itemType == Tile.ItemType.Mystery ? t.mysteryItemType : t.itemType;
                 if (u.weaponType != offered) broken.Add($"{who} holds {u.weaponType} where the tile offers {offered}");
                 if (!t.itemIsPickedUp) broken.Add($"{who} holds the item but the tile shows it lying there");
@@ -80,4 +80,6 @@ public class WeaponSoakTests
         }
         return broken;
     }
+
+    private static bool IsFighter(Unit u) => u.unitType is Unit.UnitType.player or Unit.UnitType.enemy;
 }
