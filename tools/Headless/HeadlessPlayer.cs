@@ -62,6 +62,12 @@ public sealed class HeadlessPlayer
     /// </summary>
     public bool CheckSnapshots { get; set; }
     public SnapshotCheck Snapshots { get; } = new();
+    /// <summary>
+    /// Random swipes are drawn among those the danger forecast calls safe while there are any,
+    /// and half of them head for the key, then for the exit, so runs last longer and reach
+    /// deeper rooms.
+    /// </summary>
+    public bool PlayCarefully { get; set; }
     /// <summary>The preferences the session plays on (the save among them).</summary>
     public Preferences Prefs { get; private set; } = new();
 
@@ -100,6 +106,7 @@ public sealed class HeadlessPlayer
         host = new HeadlessHost(null, options.DataPath ?? Engine.DefaultDataPath(), Prefs);
         ShareClips();
         Engine.Random = new GlobalRandom(seed);
+        ExtensionMethods.SeedShuffle(seed);
         var chooser = new System.Random(seed);
         answeredDraft = null;
         closedModMenu = null;
@@ -126,7 +133,9 @@ public sealed class HeadlessPlayer
             foreach (var d in Directions)
                 if (SwipeInput.IsLegal(gc, d)) legal.Add(d);
             if (legal.Count == 0) break;
-            gc = PlayTurn(gc, legal[chooser.Next(legal.Count)], summary);
+            var dir = legal[chooser.Next(legal.Count)];
+            if (PlayCarefully) dir = CarefulSwipe(gc, legal, chooser);
+            gc = PlayTurn(gc, dir, summary);
         }
         // a run left unfinished stays stored only when it is the last one
         if (!RunIsOver(gc) && !isLastRun) DiscardStoredRun();
@@ -147,6 +156,35 @@ public sealed class HeadlessPlayer
         if (!Quiet) output.WriteLine(TurnLine.Write(gc, RunIsOver(gc)));
         TurnEnded?.Invoke(gc);
         return CheckSnapshots ? Snapshots.AfterTurn(host, gc, RunIsOver(gc)) : gc;
+    }
+
+    /// <summary>A swipe the forecast calls safe (any legal one when none is), half the time one towards the key or exit.</summary>
+    private static BoardDirection CarefulSwipe(GameController gc, List<BoardDirection> legal, System.Random chooser)
+    {
+        int safe = 0;
+        for (int i = 0; i < legal.Count; i++)
+        {
+            gc.GetWhichUnitsCanMove(legal[i]);
+            if (!gc.CheckIfPlayerGetsKilledImmediately(false)) legal[safe++] = legal[i];
+        }
+        if (safe > 0) legal.RemoveRange(safe, legal.Count - safe);
+        var player = gc.player;
+        var goal = gc.keyIsPickedUp ? gc.exit : gc.pickup != null && !gc.pickup.isDead ? gc.grid[gc.pickup.x, gc.pickup.y] : null;
+        if (player != null && goal != null && chooser.Next(2) == 0)
+        {
+            foreach (var d in legal)
+            {
+                bool closer = d switch
+                {
+                    BoardDirection.Right => goal.x > player.x,
+                    BoardDirection.Left => goal.x < player.x,
+                    BoardDirection.Up => goal.y < player.y,
+                    _ => goal.y > player.y,
+                };
+                if (closer) return d;
+            }
+        }
+        return legal[chooser.Next(legal.Count)];
     }
 
     /// <summary>

@@ -4,7 +4,10 @@ namespace Quorvane;
 public static class ExtensionMethods
 {
     // one generator for every shuffle of the process, seeded from the clock
-    private static readonly System.Random rng = new();
+    private static System.Random rng = new();
+
+    /// <summary>Seeds the shuffles' generator afresh, so that a replayed run shuffles the same way (headless runs, tests).</summary>
+    public static void SeedShuffle(int seed) => rng = new System.Random(seed);
 
     /// <summary>Shuffles the list in place (Fisher-Yates); 0 or 1 entries draw nothing.</summary>
     public static void Shuffle<T>(this IList<T> list)

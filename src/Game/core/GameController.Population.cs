@@ -50,7 +50,8 @@ public sealed partial class GameController
         }
         if (mods.Contains(ModifierController.Modifier.OneTileIsBlocked))
         {
-            var blocked = tiles.FirstOrDefault(t => t.isBlocked);
+            // the tile the deal blocked, not one whose wall stayed from the last room
+            var blocked = tiles.FirstOrDefault(t => t.isBlocked && t.units.Count == 0);
             if (blocked != null)
             {
                 StartRoutine(CoSpawnUnit(Unit.UnitType.wall, false, false, null, blocked.x, blocked.y, false, null));

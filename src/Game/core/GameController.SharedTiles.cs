@@ -34,20 +34,27 @@ public sealed partial class GameController
     /// <summary>
     /// A piece that walks into a trap takes up nothing: the trap holder keeps the tile's item and
     /// the trap is meant to kill the newcomer here. When the holder is gone before that (thrown,
-    /// pulled, jumped away or killed during the attacks, or blown up by a bomb on the tile, or the
-    /// loser of a fight took the item with it), a fighter is left on a tile whose item lies there
-    /// unheld. The first such fighter that can hold an item takes it up, so every fighter again
-    /// wields its tile's item (and a resumed run, which hands out the items afresh, agrees).
+    /// pulled, jumped away or killed during the attacks, or blown up by a bomb on the tile), a
+    /// fighter is left on a tile whose item lies there unheld; so is the winner of a fight whose
+    /// loser put the tile's item down as it died. Once the tile is settled, a fighter left on it
+    /// takes the item up again (one that holds it already, else the first that can hold one), so
+    /// every fighter wields its tile's item, as a resumed run, which hands the items out afresh,
+    /// has it too.
     /// </summary>
     private static void HandOnLeftItem(Tile tile)
     {
         if (tile.itemType == Tile.ItemType.None || tile.itemIsPickedUp) return;
+        var offered = tile.itemType == Tile.ItemType.Mystery ? tile.mysteryItemType : tile.itemType;
         Unit? taker = null;
         foreach (var u in tile.units)
         {
-            if (u.isDead) continue;
-            if (HoldsTrap(u)) return;
-            if (taker == null && IsFighter(u) && !u.isFrozen) taker = u;
+            if (u.isDead || !IsFighter(u) || u.isFrozen) continue;
+            if (u.weaponType == offered)
+            {
+                taker = u;
+                break;
+            }
+            taker ??= u;
         }
         taker?.PickUpWeaponFromTile(tile, true, 0, false, false);
     }

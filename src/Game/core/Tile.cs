@@ -66,7 +66,8 @@ public sealed class Tile : Component
         }
         itemsOnTile.Clear();
         isEmptyFromSteal = false;
-        isBlocked = false;
+        // a wall that stays into the next room (it was frozen) keeps its tile blocked
+        isBlocked = isNextLevel && units.Exists(u => u.unitType == Unit.UnitType.wall && !u.isDead);
 
         if (mapState == MapController.MapState.tutorial)
         {

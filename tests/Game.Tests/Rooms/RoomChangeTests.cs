@@ -1,6 +1,7 @@
 using Quorvane.Platform;
 using Quorvane.Tests.Fixtures;
 using Quorvane.Tests.Snapshot;
+using Quorvane.Tests.Weapons;
 using static Quorvane.ModifierController.Modifier;
 using Achievement = Quorvane.HighscoreAchievementManager.AchievementType;
 
@@ -231,5 +232,30 @@ public class RoomChangeTests
         Assert.Equal(deadly
             ? new[] { Tile.ItemType.Sword, Tile.ItemType.Mirror, Tile.ItemType.Bow }
             : new[] { Tile.ItemType.Sword, Tile.ItemType.Shield, Tile.ItemType.Bow }, tile.itemsOnTile);
+    }
+    [Theory]
+    [InlineData("normal")]
+    [InlineData("normal", OneTileIsBlocked)]
+    public void AFrozenWallThawsAndStaysOnATileThatStaysBlocked(string mode, params ModifierController.Modifier[] mods)
+    {
+        var board = BoardFixture.Load(new BoardOptions { Mode = mode, Depth = 4, Modifiers = mods },
+            "P+key@exit  .           .  .",
+            ".           W+frozen2   .  .",
+            ".           .           .  .",
+            ".           .           .  .");
+        var gc = board.GC;
+        var wall = board.Cell(1, 1)!;
+
+        LeaveRoom(board);
+
+        Assert.Equal(5, gc.depth);
+        Assert.Same(wall, board.Cell(1, 1));
+        Assert.False(wall.isFrozen);
+        // every wall stands on a blocked tile and every blocked tile holds its own wall
+        var walls = gc.units.Where(u => u.unitType == Unit.UnitType.wall && !u.isDead).ToList();
+        Assert.Equal(1 + mods.Length, walls.Count);
+        Assert.All(walls, w => Assert.True(board.Tile(w.x, w.y).isBlocked));
+        Assert.All(gc.tiles.Where(t => t.isBlocked), t => Assert.Single(t.units, u => u.unitType == Unit.UnitType.wall));
+        Assert.Empty(WeaponSoakTests.Check(gc));
     }
 }

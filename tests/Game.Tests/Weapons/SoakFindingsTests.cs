@@ -48,4 +48,32 @@ public class SoakFindingsTests
         Assert.True(trapTile.itemIsPickedUp);
         Assert.Empty(WeaponSoakTests.Check(gc));
     }
+    [Theory]
+    [InlineData("Dagger", 0)]
+    [InlineData("Dagger", 1)]
+    // both hold the Trap, so neither is the trap's victim
+    [InlineData("Trap", 0)]
+    [InlineData("Trap", 1)]
+    public void TheWinnerOfAFightKeepsTheTileItemTheLoserPutDown(string item, int loser)
+    {
+        // the Boot jumps onto the key's tile and takes up its item; the Scroll's swap then
+        // brings the Sword enemy there in the key's place, and it takes up the same item
+        var draws = new DrawsByRange().On(1, 101, 80).On(0, 2, loser);
+        var board = BoardFixture.Load(new BoardOptions { Random = draws },
+            "P:Scroll  E:Sword  W  .",
+            ".  E:Boot  .  K:" + item,
+            ".  .  .  .",
+            "X  .  .  .");
+        var gc = board.GC;
+        var fighters = new[] { board.Cell(1, 1)!, board.Cell(1, 0)! };
+
+        Assert.True(board.Commit(BoardDirection.Right));
+
+        var shared = board.Tile(3, 1);
+        var winner = Assert.Single(shared.units);
+        Assert.Same(fighters[1 - loser], winner);
+        Assert.Equal(Enum.Parse<Tile.ItemType>(item), winner.weaponType);
+        Assert.True(shared.itemIsPickedUp);
+        Assert.Empty(WeaponSoakTests.Check(gc));
+    }
 }
