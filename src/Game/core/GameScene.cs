@@ -105,6 +105,7 @@ public static class GameScene
         pool.Register("Tile", MakeTile);
         pool.Register("ModMenu", ModMenuTemplates.MakeModMenu);
         pool.Register("ModDraftMenu", ModMenuTemplates.MakeDraftMenu);
+        pool.Register("WeaponUnlockMenu", WeaponUnlockMenuController.Create);
         pool.Register("WarningIcon", MakeWarningIcon);
         pool.Register("KillIcon", MakeKillIcon);
         pool.Register("MoveConfirmIcon", () =>

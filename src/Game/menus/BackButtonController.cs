@@ -24,13 +24,16 @@ public sealed class BackButtonController : Component
                 // the challenge tables, the daily table, the unlock warning, the name entry, the
                 // cross-promotion panels and the workshop join this list as they are built
                 ("LanguageMenu", n => n.GetComponent<LanguageMenuController>()?.Close()),
+                ("UnlockWarningMenu", n => n.GetComponent<UnlockWarningMenuController>()?.Close()),
                 ("SettingsMenu", n => n.GetComponent<SettingsMenuController>()?.Close()),
+                ("WorkshopMenu", n => n.GetComponent<WorkshopMenuController>()?.Close()),
             },
             [GameScene.Name] = new (string, Action<Node>)[]
             {
                 ("PauseMenu", n => n.GetComponent<PauseMenuController>()?.Close()),
                 ("ResultMenu", n => n.GetComponent<ResultMenuController>()?.Close()),
                 ("ModMenu", n => n.GetComponent<ModMenuController>()?.Close()),
+                ("WeaponUnlockMenu", n => n.GetComponent<WeaponUnlockMenuController>()?.Close()),
             },
             [SplashScene.Name] = new (string, Action<Node>)[]
             {

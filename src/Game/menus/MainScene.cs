@@ -25,6 +25,8 @@ public static partial class MainScene
         main.introAnimationController = BuildBackdrop(root);
         BuildButtons(root, main);
         main.settingsMenuTemplate = SettingsMenuController.Create;
+        main.workshopMenuTemplate = WorkshopMenuTemplate.Make;
+        main.unlockWarningMenuTemplate = UnlockWarningMenuController.Create;
     }
 
     /// <summary>A sign hanging under a shelf that starts a mode (draft, limit): a "button" control with its caption.</summary>

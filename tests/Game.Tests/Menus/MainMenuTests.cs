@@ -56,8 +56,8 @@ public class MainMenuTests
         UnlockWarningMenuController? opened = null;
         main.unlockWarningMenuTemplate = () =>
         {
-            var node = new Node("UnlockWarning");
-            opened = node.AddComponent<UnlockWarningMenuController>();
+            var node = UnlockWarningMenuController.Create();
+            opened = node.GetComponent<UnlockWarningMenuController>();
             return node;
         };
         typeof(MainController).GetMethod(entry)!.Invoke(main, null);
