@@ -33,5 +33,6 @@ public static class Program
     {
         Demo.DesktopCheckScene.Register();
         GameScenes.RegisterAll();
+        Demo.EffectsCheck.Register();
     }
 }

@@ -6,8 +6,8 @@ has one sequence per number 1..35, "cyborg_clock_max_clip" the faces "normal" an
 import math
 from clips_child import key
 
-TORSO_AT = (0, -200)   # the clock, in the figure's own coordinates
-SKULL_AT = (0, -40)    # the neck joint
+TORSO_AT = (0, -225)   # the clock, in the figure's own coordinates
+SKULL_AT = (0, -65)    # the neck joint
 EYES = (0, 105)        # the eyes, from the neck joint
 
 

@@ -72,6 +72,7 @@ public static class GameScene
         gc.cyborgHead = new[] { new Node("cyborgHead", cyborg) };
         gc.cyborgBody = new[] { new Node("cyborgBody", cyborg) };
         gc.cyborgClock = new Node("cyborgClock", cyborg);
+        ScreenDressing.Build(gc);
     }
 
     private static UIController BuildCounters(Node root)

@@ -168,6 +168,20 @@ public class CyborgTests
     }
 
     [Fact]
+    public void HidingTheDepthClockMovesTheClockOfEveryCyborgClipAsideAndBack()
+    {
+        var world = new EffectWorld(".");
+        var c = Cyborg(world.GC);
+        world.GC.uIController.ToggleCyborgClock(false);
+        world.Host.Step();
+        Assert.All(c.cyborgAnimationPool, clip => Assert.Equal(3000, Parts(clip).clock!.Node.LocalPosition.X));
+
+        world.GC.uIController.ToggleCyborgClock(true);
+        world.Host.Step();
+        Assert.All(c.cyborgAnimationPool, clip => Assert.Equal(0, Parts(clip).clock!.Node.LocalPosition.X));
+    }
+
+    [Fact]
     public void TheDeathTakesSixAndAQuarterSecondsThenTheFigureRisesAndHoldsItsLastPose()
     {
         var world = new EffectWorld(". P");
