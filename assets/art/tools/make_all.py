@@ -5,6 +5,7 @@ import sprites_units
 import sprites_items
 import sprites_board
 import sprites_fx
+import sprites_hud
 import clips_body
 import clips_attack
 import clips_child
@@ -29,7 +30,7 @@ def write_clip(clip):
 
 
 if __name__ == "__main__":
-    for m in (sprites_units, sprites_items, sprites_board, sprites_fx):
+    for m in (sprites_units, sprites_items, sprites_board, sprites_fx, sprites_hud):
         m.write()
     clips = clips_body.all_clips() + clips_attack.all_clips() + clips_child.all_clips()
     for c in clips:

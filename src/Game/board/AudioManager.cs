@@ -14,7 +14,13 @@ public sealed class AudioManager : Component
     /// <summary>PlayContinues may play its item again.</summary>
     public bool canPlay = true;
 
-    public override void Awake() => ServiceInstance.Claim(ref Instance, this);
+    public override void Awake()
+    {
+        if (!ServiceInstance.Claim(ref Instance, this)) return;
+        // every sound of the game is ours, made by the synthesiser: registered now, made ahead in the background
+        GameSounds.Register(Engine.Audio);
+        GameSounds.WarmUp();
+    }
 
     public override void OnDestroy()
     {

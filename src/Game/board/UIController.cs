@@ -1,12 +1,19 @@
+using System.Numerics;
 using Quorvane.Platform;
 
 namespace Quorvane;
 
 /// <summary>The game screen's head-up display: turn and stamina counters, pause button and stats drawer.</summary>
-public sealed class UIController : Component
+public sealed partial class UIController : Component
 {
     /// <summary>Seconds the stats drawer takes to open or close.</summary>
     public const float DrawerSeconds = 0.4f;
+    /// <summary>How far the drawer comes down from its closed place when it opens.</summary>
+    public static readonly Vector3 DrawerOpenOffset = new(0, -155, 0);
+    /// <summary>The pause button's local y, in view and swung out alike (it swings about its pivot).</summary>
+    public const float PauseButtonY = 20f;
+    /// <summary>The pause button's angle when swung out of view.</summary>
+    public const float PauseButtonHiddenAngle = 150f;
 
     public TextRenderer turnText = null!, staminaText = null!, foodText = null!, depthText = null!;
     public TouchControl pauseButton = null!;
@@ -21,41 +28,115 @@ public sealed class UIController : Component
     public TextRenderer tubeTurnText = null!, tubeStaminaText = null!;
     /// <summary>The pause button is swung in.</summary>
     public bool pauseButtonIsVisible;
-    /// <summary>The turn and stamina values the counters were last rolled to.</summary>
-    public int shownTurn, shownStamina;
 
-    /// <summary>Refreshes the turn and stamina counters; returns at once.</summary>
-    public void UpdateUI()
+    // the drawer moves between two fixed places, so repeated or overlapping calls never walk it away
+    private Vector3? drawerClosedPosition;
+    private Tween? drawerTween;
+    private Tween? pauseTurn, pauseMove;
+    private bool setUp;
+
+    public override void Awake() => Engine.PauseChanged += OnApplicationPause;
+
+    public override void OnDestroy() => Engine.PauseChanged -= OnApplicationPause;
+
+    // going to the background opens the pause menu, under the same condition as the button
+    private void OnApplicationPause(bool paused)
     {
-        turnText.Text = "";
-        staminaText.Text = "";
-        StartRoutine(CoUpdateUI());
+        if (paused && GameServices.IsLive(this)) Pause();
     }
 
-    private IEnumerator<Wait> CoUpdateUI()
+    public override void Start() => SetUp();
+
+    /// <summary>The screen's set-up: the pause handler, the labels, the board anchor and the plain texts.</summary>
+    public void SetUp()
     {
-        // TODO: in-game counters (digit drums)
+        if (setUp) return;
+        setUp = true;
+        RememberDrawerPlace();
+        // the display hangs from the top edge of the view
+        if (Camera.Main != null) Node.LocalPosition = Node.LocalPosition with { Y = Camera.Main.OrthographicSize };
+        pauseButton.Handler = "Pause";
+        pauseButton.Target = this;
+        string lang = Engine.Loc.CurrentLanguage;
+        bool upper = lang is "English" or "German";
+        tubeTurnText.Text = Label("game.turn", upper);
+        tubeStaminaText.Text = Label("game.stamina", upper);
+
         var gc = GameController.Instance;
-        if (gc == null) yield break;
-        shownTurn = gc.turn;
-        shownStamina = gc.stamina;
-        yield break;
+        if (gc != null && gc.GameAnchor != null && gc.BoardAnchor != null)
+        {
+            float h = gc.GameAnchor.InverseTransformPoint(Vector3.Zero).Y;
+            gc.BoardAnchor.LocalPosition = new Vector3(-413, h + 137 + 275, 0) + new Vector3(0, -120, 0);
+        }
+        if (Engine.Prefs.GetString(GameController.GameModePreference) == "limit")
+        {
+            staminaText.Node.SetActive(false);
+            foodText.Node.SetActive(false);
+        }
+        foreach (var text in new[] { turnText, staminaText, foodText }) text.Alpha = 0f;
+        if (GameController.IsTutorial()) ToggleCyborgClock(false);
     }
+
+    private static string Label(string term, bool upper)
+    {
+        string text = Engine.Loc.Get(term);
+        return upper ? text.ToUpperInvariant() : text;
+    }
+
+    private void RememberDrawerPlace() => drawerClosedPosition ??= tableDrawer.Node.LocalPosition;
+
+    /// <summary>The drawer's place when closed (where the screen puts it) and when open.</summary>
+    public Vector3 DrawerClosedPosition
+    {
+        get
+        {
+            RememberDrawerPlace();
+            return drawerClosedPosition!.Value;
+        }
+    }
+
+    public Vector3 DrawerOpenPosition => DrawerClosedPosition + DrawerOpenOffset;
 
     /// <summary>Opens (true) or closes (false) the stats drawer; 0.4 s.</summary>
     public IEnumerator<Wait> CoToggleStatDisplay(bool isActive)
     {
-        // TODO: in-game counters (drawer slide)
         drawerIsVisible = isActive;
+        var drawer = tableDrawer.Node;
+        if (isActive)
+        {
+            AudioManager.Instance?.Play("drawerOpen");
+            drawerTween?.Kill();
+            drawerTween = drawer.TweenLocalMove(DrawerOpenPosition, DrawerSeconds).SetEase(Ease.InQuad);
+            yield return Wait.Seconds(DrawerSeconds);
+            yield break;
+        }
+        AudioManager.Instance?.Play("drawerClose");
         yield return Wait.Seconds(DrawerSeconds);
+        // opened again meanwhile: the later call wins
+        if (drawerIsVisible) yield break;
+        drawerTween?.Kill();
+        drawerTween = drawer.TweenLocalMove(DrawerClosedPosition, DrawerSeconds).SetEase(Ease.InQuad);
     }
 
-    /// <summary>Swings the pause button in or out.</summary>
+    /// <summary>Swings the pause button in or out about its pivot.</summary>
     public void TogglePauseButton(bool isVisible)
     {
-        // TODO: in-game counters (swing)
         pauseButtonIsVisible = isVisible;
         pauseButton.Interactable = isVisible;
+        AudioManager.Instance?.Play("MagnifierUI");
+        var button = pauseButton.Node;
+        pauseTurn?.Kill();
+        pauseMove?.Kill();
+        if (isVisible)
+        {
+            pauseTurn = button.TweenLocalRotate(0f, 1f).SetEase(Ease.OutBack);
+            pauseMove = button.TweenLocalMoveY(PauseButtonY, 1f).SetEase(Ease.OutBack);
+        }
+        else
+        {
+            pauseTurn = button.TweenLocalRotate(PauseButtonHiddenAngle, 0.3f).SetEase(Ease.InSine);
+            pauseMove = button.TweenLocalMoveY(PauseButtonY, 0.3f).SetEase(Ease.InSine);
+        }
     }
 
     /// <summary>Opens the pause menu while input is open and no move is under way.</summary>
@@ -79,19 +160,4 @@ public sealed class UIController : Component
     }
 
     public void ScaleBoard() { }
-}
-
-/// <summary>One digit drum of a counter.</summary>
-public sealed class TubeController : Component
-{
-    public bool isTurning;
-    public int currentNumber = 1;
-
-    /// <summary>Rolls the drum to a digit (0..9).</summary>
-    public IEnumerator<Wait> CoMoveDisplayToNumber(int number)
-    {
-        // TODO: in-game counters (drum roll)
-        currentNumber = number;
-        yield break;
-    }
 }

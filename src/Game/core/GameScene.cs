@@ -93,6 +93,7 @@ public static class GameScene
         ui.tableDrawer = new Node("tableDrawer", hud).AddComponent<SpriteRenderer>();
         ui.PauseMenu = PauseMenuTemplate.Make;
         ui.ResultMenu = ResultMenuTemplate.Make;
+        HudLayout.Dress(ui);
         return ui;
     }
 

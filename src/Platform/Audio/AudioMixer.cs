@@ -21,6 +21,10 @@ public sealed class AudioMixer
     private readonly Dictionary<string, SoundItem> items = new();
     private readonly List<Voice> voices = new();
     private readonly float[] categoryVolume = { 1f, 1f };
+    // variants are picked by the mixer's own generator: how many variants a sound has must not
+    // change the game's draws from Engine.Random
+    private readonly GlobalRandom variantPicker = new(1);
+    private readonly Dictionary<SoundItem, int> lastVariant = new();
 
     public IAudioOutput Output { get; set; } = new NullAudioOutput();
 
@@ -40,7 +44,7 @@ public sealed class AudioMixer
 
     private float Effective(Voice v) => v.Volume * v.Item.Volume * categoryVolume[(int)v.Item.Category];
 
-    /// <summary>Plays an item (a random variant); returns false when the name is unknown.</summary>
+    /// <summary>Plays an item (a random variant, not the last one played); returns false when the name is unknown.</summary>
     public bool Play(string name, float volume = 1f, bool? loop = null)
     {
         Engine.Record.Add("sound:" + name);
@@ -51,7 +55,7 @@ public sealed class AudioMixer
         }
         var clips = Clips(item);
         if (clips.Count == 0) return false;
-        var clip = clips.Count == 1 ? clips[0] : clips[Engine.Random.Range(0, clips.Count)];
+        var clip = clips[PickVariant(item, clips.Count)];
         if (clip.Handle < 0) clip.Handle = Output.Load(clip);
         bool looping = loop ?? item.Loop;
         var v = new Voice { Item = item, Volume = volume, FadeTo = volume };
@@ -59,6 +63,16 @@ public sealed class AudioMixer
         v.Handle = Output.Play(clip.Handle, Effective(v), looping);
         voices.Add(v);
         return true;
+    }
+
+    /// <summary>A random variant, never the one the item played last time (so footsteps never stutter).</summary>
+    private int PickVariant(SoundItem item, int count)
+    {
+        if (count == 1) return 0;
+        int pick = variantPicker.Range(0, count);
+        if (lastVariant.TryGetValue(item, out int last) && pick == last) pick = (pick + 1 + variantPicker.Range(0, count - 1)) % count;
+        lastVariant[item] = pick;
+        return pick;
     }
 
     private static List<SoundClip> Clips(SoundItem item)
