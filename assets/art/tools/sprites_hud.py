@@ -20,7 +20,8 @@ DIGITS = {
 
 TUBE_W, TUBE_H = 122, 92  # one drum's window; drums stand 128 apart
 FRAME_W, FRAME_H = 420, 122
-DRAWER_W, DRAWER_H = 1240, 200
+DRAWER_W, DRAWER_H = 1330, 200
+WING_W, STRIP_H = 370, 46  # the wings hold the counters; the strip joins them along the top edge
 PAUSE_W, PAUSE_H = 170, 260  # the rope from the pivot at the top, the round sign below
 
 
@@ -75,17 +76,25 @@ def counter_frame():
 
 
 def drawer():
-    """The stats drawer: a dark board shelf with a lighter lip and two brass handles."""
+    """The stats drawer: two dark board wings holding the counters, joined by a strip along the top
+    edge so that the cyborg's head shows between them; lighter bevels and brass handles."""
     w, h = DRAWER_W, DRAWER_H
-    items = [rect(-w / 2 + 6, -h / 2 + 12, w, h, 30, SHADOW, None, 0.35),
-             rect(-w / 2, -h / 2, w, h, 30, TILE_EDGE),
-             rect(-w / 2 + 14, -h / 2, w - 28, h - 26, 22, TILE_TOP, None),
-             rect(-w / 2 + 26, -h / 2 + 8, w - 52, h - 50, 18, None, TILE_LIGHT, 4, 0.7),
-             rect(-w / 2 + 8, h / 2 - 30, w - 16, 22, 11, TILE_DEEP, None, 0.9)]
-    for x in (-w / 2 + 70, w / 2 - 70):
-        items += [rect(x - 34, h / 2 - 26, 68, 16, 8, GOLD, INK, 4), shine(x - 16, h / 2 - 21, 10, 3, 0, 0.5)]
-    for x in (-w / 2 + 36, w / 2 - 36):
-        items += [circle(x, -h / 2 + 40, 9, SCREW, INK, 3), line(x - 5, -h / 2 + 36, x + 5, -h / 2 + 44, SCREW_SHADE, 3)]
+    wing, strip = WING_W, STRIP_H
+    xs = (-w / 2, w / 2 - wing)
+    shapes = [(x, -h / 2, wing, h, 30) for x in xs] + [(-w / 2 + 40, -h / 2, w - 80, strip, 14)]
+    # one outline round the whole shape: every part stroked twice as wide, then filled over
+    items = [rect(x + 6, y + 12, ww, hh, r, SHADOW, None, 0.35) for x, y, ww, hh, r in shapes]
+    items += [rect(x, y, ww, hh, r, INK, INK, 12) for x, y, ww, hh, r in shapes]
+    items += [rect(x, y, ww, hh, r, TILE_EDGE, None) for x, y, ww, hh, r in shapes]
+    for x in xs:
+        items += [rect(x + 12, -h / 2, wing - 24, h - 26, 22, TILE_TOP, None),
+                  rect(x + 24, -h / 2 + 8, wing - 48, h - 50, 18, None, TILE_LIGHT, 4, 0.7),
+                  rect(x + 8, h / 2 - 30, wing - 16, 22, 11, TILE_DEEP, None, 0.9),
+                  rect(x + wing / 2 - 34, h / 2 - 26, 68, 16, 8, GOLD, INK, 4),
+                  shine(x + wing / 2 - 16, h / 2 - 21, 10, 3, 0, 0.5)]
+        for sx in (x + 28, x + wing - 28):
+            items += [circle(sx, -h / 2 + 40, 9, SCREW, INK, 3), line(sx - 5, -h / 2 + 36, sx + 5, -h / 2 + 44, SCREW_SHADE, 3)]
+    items.append(rect(-w / 2 + 40 + wing - 60, -h / 2 + 4, w - 2 * wing + 40, strip - 14, 8, TILE_TOP, None))
     return items
 
 

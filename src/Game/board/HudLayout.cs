@@ -13,8 +13,13 @@ public static class HudLayout
     public const int DrawerOrder = 180;
     public const int FrameOrder = 181, DrumOrder = 182, DigitOrder = 183, GlassOrder = 184, LabelOrder = 185;
     public const int PauseOrder = 187;
-    /// <summary>Centre of the drawer when closed: only its lower lip shows below the top edge.</summary>
-    public static readonly Vector3 DrawerClosed = new(-80, 67, 0);
+    /// <summary>
+    /// Centre of the drawer when closed: only the lower lips of its two wings show below the top
+    /// edge. Open, the wings hang either side of the cyborg's head.
+    /// </summary>
+    public static readonly Vector3 DrawerClosed = new(-85, 67, 0);
+    /// <summary>The counters stand in the middle of the drawer's wings, a little smaller than drawn.</summary>
+    public const float WingX = 480f, CounterScale = 0.8f;
     /// <summary>Where the pause button's pivot hangs from (its own local y is the button's y of 20).</summary>
     public static readonly Vector3 PauseAnchor = new(640, -UIController.PauseButtonY, 0);
     /// <summary>The hanging sign's centre below the pivot, and the size of the part that takes taps.</summary>
@@ -32,8 +37,8 @@ public static class HudLayout
         drawer.Sprite = "hudDrawer";
         drawer.SortingOrder = DrawerOrder;
         drawer.Node.LocalPosition = DrawerClosed;
-        Counter(drawer.Node, "turn", new Vector3(-340, -25, 0), ui.turnTubes, ui.tubeTurnText);
-        Counter(drawer.Node, "stamina", new Vector3(320, -25, 0), ui.staminaTubes, ui.tubeStaminaText);
+        Counter(drawer.Node, "turn", new Vector3(-WingX, -25, 0), ui.turnTubes, ui.tubeTurnText);
+        Counter(drawer.Node, "stamina", new Vector3(WingX, -25, 0), ui.staminaTubes, ui.tubeStaminaText);
 
         var anchor = new Node("PauseAnchor", hud) { LocalPosition = PauseAnchor };
         var pause = ui.pauseButton.Node;
@@ -57,7 +62,7 @@ public static class HudLayout
     /// <summary>One counter: a brass frame with three drums (hundreds first) and its label above.</summary>
     private static void Counter(Node drawer, string name, Vector3 at, List<TubeController> tubes, TextRenderer label)
     {
-        var group = new Node(name + "Counter", drawer) { LocalPosition = at };
+        var group = new Node(name + "Counter", drawer) { LocalPosition = at, LocalScale = new Vector3(CounterScale, CounterScale, 1) };
         Sprite(group, "frame", "hudCounterFrame", FrameOrder, Vector3.Zero);
         for (int i = 0; i < 3; i++)
         {
@@ -75,12 +80,12 @@ public static class HudLayout
             tubes.Add(tube);
         }
         label.Node.SetParent(group, false);
-        label.Node.LocalPosition = new Vector3(0, 84, 0);
-        label.FontSize = 44;
+        label.Node.LocalPosition = new Vector3(0, 90, 0);
+        label.FontSize = 52;
         label.AutoSize = true;
-        label.AutoSizeMin = 18;
-        label.AutoSizeMax = 44;
-        label.RectSize = new Vector2(400, 44);
+        label.AutoSizeMin = 24;
+        label.AutoSizeMax = 52;
+        label.RectSize = new Vector2(400, 62);
         label.Color = LabelColor;
         label.SortingOrder = LabelOrder;
     }
