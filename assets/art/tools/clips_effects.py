@@ -44,11 +44,11 @@ def bomb_explode():
                                                       key(60, 140 * math.cos(ang), 90 * math.sin(ang) + 120, 60, 1.2, 1.2, 0.0)]))
     parts.append(part("core", "fxBlastCore", [key(1, sx=0.2, sy=0.2), key(5, sx=1.3, sy=1.3), key(18, sx=1.0, sy=1.0, a=0.7),
                                              key(30, sx=0.6, sy=0.6, a=0.0)]))
-    for i in range(6):
-        ang = math.radians(i * 60)
-        parts.append(part(f"fire{i}", "fxFirePuff", [key(1, sx=0, sy=0), key(4, 30 * math.cos(ang), 30 * math.sin(ang), 0, 0.8, 0.8),
-                                                    key(16, 90 * math.cos(ang), 80 * math.sin(ang) + 20, 30, 1.0, 1.0, 1.0),
-                                                    key(30, 110 * math.cos(ang), 90 * math.sin(ang) + 50, 60, 0.4, 0.4, 0.0)]))
+    for i, (deg, reach, size) in enumerate(((10, 95, 1.1), (70, 70, 0.8), (130, 100, 1.2), (190, 80, 0.9), (250, 60, 0.7), (310, 90, 1.0), (0, 10, 1.4))):
+        ang = math.radians(deg)
+        parts.append(part(f"fire{i}", "fxFirePuff", [key(1, sx=0, sy=0), key(4, 0.3 * reach * math.cos(ang), 0.3 * reach * math.sin(ang), deg, 0.7 * size, 0.7 * size),
+                                                    key(16, reach * math.cos(ang), 0.85 * reach * math.sin(ang) + 20, deg + 30, size, size, 1.0),
+                                                    key(32, 1.2 * reach * math.cos(ang), reach * math.sin(ang) + 60, deg + 60, 0.4 * size, 0.4 * size, 0.0)]))
     parts.append(part("ring", "fxShockRing", [key(1, sx=0.1, sy=0.1), key(14, sx=1.8, sy=1.2, a=0.0)]))
     return {"name": "BOMB_EXPLODE", "frames": frames, "loop": False, "parts": parts}
 

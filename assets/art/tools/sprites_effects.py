@@ -216,7 +216,9 @@ def clip_sprites():
                                    f'<stop offset="0.4" stop-color="{BOLT}"/><stop offset="0.8" stop-color="{FIRE}" stop-opacity="0.8"/>'
                                    f'<stop offset="1" stop-color="{FIRE_SHADE}" stop-opacity="0"/></radialGradient></defs>',
                                    f'<circle cx="0" cy="0" r="108" fill="url(#{gid})"/>'])
-    save("fxFirePuff", 90, 90, [poly(jag(9, 30, 40, 0), FIRE, INK, SW), poly(jag(8, 16, 24, 20), BOLT, None), shine(-10, -12, 8, 4)])
+    save("fxFirePuff", 100, 100, [circle(-14, 8, 24, FIRE, INK, SW), circle(14, 10, 22, FIRE, INK, SW), circle(0, -10, 28, FIRE, INK, SW),
+                                  circle(-12, 8, 18, FIRE, None), circle(12, 10, 16, FIRE, None),
+                                  circle(-2, -6, 16, BOLT, None), circle(8, 8, 9, BOLT, None), shine(-10, -20, 8, 4)])
     save("fxSmokePuff", 100, 100, [circle(-12, 6, 28, INK_SOFT, INK, SW), circle(14, 2, 30, "#5A4C68", INK, SW),
                                    circle(0, -14, 26, "#665878", INK, SW), shine(-8, -22, 10, 4, -20, 0.25)])
     save("fxShockRing", 200, 200, [circle(0, 0, 92, None, WHITE, 8, 0.8), circle(0, 0, 84, None, BOLT, 4, 0.6)])

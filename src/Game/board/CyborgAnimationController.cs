@@ -53,27 +53,8 @@ public sealed partial class CyborgAnimationController : Component
 
     public override void Start()
     {
-        // the clip pool starts the set-up when it knows the cyborg clips; without it the figure sets itself up
-        if (setupStarted) return;
-        if (cyborgAnimationPool.Count == 0) FindOwnClips();
-        StartRoutine(CoSetup());
-    }
-
-    private void FindOwnClips()
-    {
-        var pool = ClipPool;
-        if (pool == null) return;
-        foreach (var clip in pool.animationPool)
-            if (clip.Node.Name.Contains("cyborg", StringComparison.Ordinal)) cyborgAnimationPool.Add(clip);
-        if (cyborgAnimationPool.Count > 0) return;
-        foreach (var name in CyborgClips)
-        {
-            if (!Engine.Clips.Has(name)) continue;
-            var clip = pool.GetAnimationOfType(name);
-            if (clip == null) continue;
-            pool.RemoveAnimation(clip);
-            cyborgAnimationPool.Add(clip);
-        }
+        // the clip pool starts the set-up once it has handed over the cyborg clips; a screen without it still gets whole parts
+        if (!setupStarted) StartRoutine(CoSetup());
     }
 
     public IEnumerator<Wait> CoSetup()

@@ -11,13 +11,6 @@ public sealed class CyborgPartAnimationController : Component
         public VectorClip? mask, headCover, collarRing, armorShoulderL, armorShoulderR, cape, padShoulderL, padShoulderR,
             armTopL, armTopR, jaw, vest, armLowerL, cuffLowerL, armLowerR, cuffLowerR, clock, colarBoneL, colarBoneR,
             clockDisplay, clockFace;
-
-        /// <summary>Whether the clip is one of the part or clock-display clips, which keep their frames in the clip pool.</summary>
-        public bool KeepsItsFrame(VectorClip c) =>
-            c == mask || c == headCover || c == collarRing || c == armorShoulderL || c == armorShoulderR || c == cape
-            || c == padShoulderL || c == padShoulderR || c == armTopL || c == armTopR || c == jaw || c == vest
-            || c == armLowerL || c == cuffLowerL || c == armLowerR || c == cuffLowerR || c == clock || c == colarBoneL
-            || c == colarBoneR || c == clockDisplay;
     }
 
     /// <summary>Object name of each part clip below a cyborg clip.</summary>

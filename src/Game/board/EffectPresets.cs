@@ -5,7 +5,8 @@ namespace Quorvane;
 
 /// <summary>
 /// The looks of the board's particle effects, one preset per pool template, in the board palette
-/// (docs/art.md). Each burst's template gives itself back once its longest particle has died.
+/// (docs/art.md). Each burst's template gives itself back once its longest particle has died. The
+/// curse and ice looks of pieces and tiles and the tiles' dust are the views' (BoardParticles).
 /// </summary>
 public static class EffectPresets
 {
@@ -36,7 +37,6 @@ public static class EffectPresets
         Burst("SparkParticle", "fxSpark", Bolt, Fire, 14, 0.35f, 34, 6, 300, 900, gravity: -1500),
         Burst("SparkParticleCyborg", "fxSpark", Bolt, Copper, 20, 0.45f, 44, 8, 350, 1100, gravity: -1800),
         Burst("RobotDebris", "fxBit", Metal, MetalShade, 10, 0.9f, 42, 30, 300, 800, angle: 90, spread: 140, gravity: -2400),
-        Burst("IceAttackPart", "fxChip", Ice, White, 16, 0.6f, 36, 10, 250, 700, gravity: -1600),
         Burst("GlassParticle", "fxShard", Glass, White, 60, 1.0f, 56, 12, 200, 1100, gravity: -1400, max: 80),
         new ParticlePreset
         {
@@ -50,11 +50,8 @@ public static class EffectPresets
         Burst("CurseAttackPart1", "fxPuff", Magic.WithA(0.85f), MagicShade, 12, 0.7f, 60, 120, 100, 300, gravity: 80),
         Burst("CurseAttackPart2", "fxGlint", White, Magic, 10, 0.6f, 44, 8, 150, 450, gravity: 0),
         Burst("KeyCollectSparkle", "fxGlint", White, Gold, 10, 0.7f, 50, 8, 120, 420, gravity: -200),
-        Burst("TileDust", "fxPuff", TileLight.WithA(0.8f), TileLight, 10, 0.55f, 50, 100, 120, 360, angle: 90, spread: 160, gravity: -300),
         Burst("ShieldHit", "fxSpark", White, Steel, 12, 0.3f, 36, 6, 300, 800, gravity: -1200),
         Burst("FireballAttackPart", "fxFlame", Bolt, FireShade, 22, 0.6f, 70, 20, 250, 800, gravity: 300),
-        Looping("CurseParticle", "fxGlint", White.WithA(0.9f), Magic, rate: 8, life: 1.1f, size: 30, end: 6, speedMin: 60, speedMax: 160, angle: 90, spread: 70, gravity: 40),
-        Looping("IceParticle", "fxChip", White, Ice, rate: 6, life: 1.0f, size: 22, end: 6, speedMin: 30, speedMax: 90, angle: 90, spread: 120, gravity: -60),
         Looping("BoosterParticle", "fxFlame", Bolt, FireShade, rate: 70, life: 0.35f, size: 60, end: 14, speedMin: 250, speedMax: 450, angle: -90, spread: 40, gravity: 0),
         Looping("BombDropPart", "fxFlame", Bolt, FireShade, rate: 40, life: 0.4f, size: 46, end: 10, speedMin: 150, speedMax: 380, angle: -90, spread: 60, gravity: 0),
         Looping(ArrowTrail, "ParticleDot", White.WithA(0.7f), White.WithA(0), rate: 90, life: 0.22f, size: 14, end: 4, speedMin: 0, speedMax: 20, angle: 0, spread: 360, gravity: 0),
