@@ -99,7 +99,7 @@ public class RunStartTests
         host.RunUntil(() => gc.tutorialController.isModeIntroduction, 60 * 10, "introduction");
 
         Assert.False(gc.canTap);
-        Assert.Equal(Engine.Loc.Get(term), gc.tutorialController.tutorialBubble!.text.Text);
+        Assert.Equal(Engine.Loc.Get(term), gc.tutorialController.tutorialBubble!.bubbleText.Text);
         Assert.NotEqual(term, Engine.Loc.Get(term));
         var save = PersistenDataManager.Instance!.generalSaveData;
         Assert.True(mode == "draft" ? save.hasShownDraftIntroduction : save.hasShownLimitIntroduction);

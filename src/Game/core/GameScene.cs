@@ -102,6 +102,7 @@ public static class GameScene
     {
         var pool = Engine.Pools["Game"];
         ViewTemplates.RegisterTemplates(pool);
+        TutorialTemplates.RegisterTemplates(pool);
         foreach (var name in new[] { "Player", "Enemy", "Key", "Apple", "Scrap", "Bomb", "Unit" })
             pool.Register(name, () => MakeUnit(name));
         pool.Register("Tile", MakeTile);
@@ -114,12 +115,6 @@ public static class GameScene
         {
             var n = new Node("MoveConfirmIcon");
             n.AddComponent<MoveConfirmController>().icon = n.AddComponent<SpriteRenderer>();
-            return n;
-        });
-        pool.Register("TutorialBubble", () =>
-        {
-            var n = new Node("TutorialBubble");
-            n.AddComponent<TutorialBubbleController>().text = new Node("text", n).AddComponent<TextRenderer>();
             return n;
         });
         foreach (var name in TimedParticles)

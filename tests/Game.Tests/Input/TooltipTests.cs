@@ -26,7 +26,7 @@ public class TooltipTests
     {
         var board = InputBoard.Load(row, ". . . P");
         var tooltip = LongPressAndRead(board, x, y);
-        Assert.Equal(Lines(name, description), tooltip.text.Text);
+        Assert.Equal(Lines(name, description), tooltip.bubbleText.Text);
         Assert.NotEqual(name, Engine.Loc.Get(name));
     }
 
