@@ -52,10 +52,12 @@ public static partial class MainScene
         var animation = node.AddComponent<MainMenuButtonAnimation>();
         float side = rightArm ? 1f : -1f;
 
+        // both segments point along +x and are turned about their joint; the left arm's angles
+        // turn it round to the left, so its art is mirrored to keep the light from above
         var arm1 = new Node("arm1", node) { LocalPosition = new Vector3(side * 230f, 0, 0) };
-        MenuParts.Sprite(arm1, "segment", "mainArmSegment", new Vector2(side * 200f, 0), ButtonOrder - 1);
-        var arm2 = new Node("arm2", arm1) { LocalPosition = new Vector3(side * 400f, 0, 0) };
-        MenuParts.Sprite(arm2, "segment", "mainArmSegment", new Vector2(side * 200f, 0), ButtonOrder - 2);
+        MenuParts.Sprite(arm1, "segment", "mainArmSegment", new Vector2(200f, 0), ButtonOrder - 1).FlipY = !rightArm;
+        var arm2 = new Node("arm2", arm1) { LocalPosition = new Vector3(400f, 0, 0) };
+        MenuParts.Sprite(arm2, "segment", "mainArmSegment", new Vector2(200f, 0), ButtonOrder - 2).FlipY = !rightArm;
 
         var control = MenuParts.Button(node, name + "Plate", "mainButtonPlate", Vector2.Zero, ButtonSize, ButtonOrder, true, SpriteDrawMode.Simple);
         var caption = MenuParts.Text(control.Node, name + "Text", new Vector2(0, 6), 80, MenuParts.Cream, ButtonOrder + 2,
