@@ -59,7 +59,9 @@ def backgrounds():
     svg.save("gameWall", w, h, items)
 
     # the table the board stands on; its node stands on the screen's bottom-left corner
-    w, h = 1800, 1800
+    # (its far rim stands 1606 units above the screen's bottom edge: just above the board's top row
+    # on the tallest layout, higher on the shorter ones)
+    w, h = 1800, 1666
     top = -h / 2 + 60
     items = [rect(-w / 2, top, w, h - 60, 0, WOOD_SHADE, None)]
     plank = 150

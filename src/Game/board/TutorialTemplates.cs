@@ -85,10 +85,10 @@ public static class TutorialTemplates
     private static TextRenderer Text(Node node)
     {
         var t = node.AddComponent<TextRenderer>();
-        t.FontSize = 54;
+        t.FontSize = 64;
         t.AutoSize = true;
         t.AutoSizeMin = 30;
-        t.AutoSizeMax = 54;
+        t.AutoSizeMax = 64;
         t.RectSize = TextBox;
         t.LineSpacing = 8;
         t.Alignment = TextAlignment.Center;

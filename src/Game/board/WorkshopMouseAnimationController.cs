@@ -23,8 +23,8 @@ public sealed class WorkshopMouseAnimationController : Component
     public void Prepare()
     {
         if (idle == null || jump == null) return;
-        idle.FindChild("eyesstarving_clip")?.Hold(1);
-        jump.FindChild("eyesstarving_clip")?.Hold(1);
+        StopStarvingEyes(idle);
+        StopStarvingEyes(jump);
         jump.Node.LocalPosition = Hidden;
         MoveToLayer(idle, IdleOrder);
         MoveToLayer(jump, IdleOrder);
@@ -44,6 +44,13 @@ public sealed class WorkshopMouseAnimationController : Component
         jump.Node.LocalPosition = Hidden;
         idle.Node.LocalPosition = Shown;
         idle.Play(1);
+    }
+
+    /// <summary>Every nested clip named "eyesstarving_clip" stops at its first frame (the eyes open).</summary>
+    private static void StopStarvingEyes(VectorClip clip)
+    {
+        foreach (var nested in clip.Node.GetComponentsInChildren<VectorClip>(true))
+            if (nested != clip && nested.Node.Name == "eyesstarving_clip") nested.Hold(1);
     }
 
     /// <summary>Gives every renderer inside the clip the sorting order.</summary>

@@ -73,6 +73,7 @@ public static class GameScene
         gc.cyborgBody = new[] { new Node("cyborgBody", cyborg) };
         gc.cyborgClock = new Node("cyborgClock", cyborg);
         ScreenDressing.Build(gc);
+        GameScreenLayout.Build(root, camera, gc);
     }
 
     private static UIController BuildCounters(Node root)
