@@ -107,7 +107,8 @@ public class ScreenFittingTests : IDisposable
     {
         Assert.Equal(strength, DistrotionController.Strength(w, h), 2);
         var (_, gc) = GameScreenOn(w, h);
-        Assert.Equal(strength, gc.glass.GetComponent<SpriteRenderer>()!.MaterialFloats![DistrotionController.BumpAmount], 2);
+        var pane = gc.glass.GetComponentInChildren<DistrotionController>()!.Node.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(strength, pane.MaterialFloats![DistrotionController.BumpAmount], 2);
     }
 
     [Fact]
