@@ -34,5 +34,6 @@ public static class Program
         Demo.DesktopCheckScene.Register();
         GameScenes.RegisterAll();
         Demo.EffectsCheck.Register();
+        Demo.MenuCheckScenes.Register();
     }
 }

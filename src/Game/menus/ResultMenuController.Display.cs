@@ -43,6 +43,9 @@ public sealed partial class ResultMenuController
         highscoreBg.SortingOrder = l - 3;
         bg.SortingOrder = l;
         highscoresButtonIcon.SortingOrder = restartButtonBg.SortingOrder = tweetButtonBg.SortingOrder = l + 1;
+        // the table switch's round plate lies under its icon
+        var switchPlate = highscoresButton.Node.GetComponent<SpriteRenderer>();
+        if (switchPlate != null) switchPlate.SortingOrder = l + 1;
         scrapMetalButtonShineIcon.SortingOrder = l + 1;
         textPlate.SortingOrder = closeButtonIcon.SortingOrder = restartButtonText.SortingOrder = l + 2;
         tweetButtonText.SortingOrder = scrapMetalButtonBg.SortingOrder = l + 2;

@@ -178,6 +178,12 @@ public sealed partial class ResultMenuController : Component
         deathIcon.Node.SetActive(lost);
         deathDarkBg.Node.SetActive(lost);
         deathShadow.Node.SetActive(lost);
+        if (!lost)
+        {
+            // without the magnifier the escape line has the whole plate
+            resultText.Node.LocalPosition = resultText.Node.LocalPosition with { X = textPlate.Node.LocalPosition.X };
+            resultText.RectSize = resultText.RectSize with { X = textPlate.Size.X - 100 };
+        }
     }
 
     /// <summary>The result line: the room reached and the cause of death, or the escape in so many turns.</summary>

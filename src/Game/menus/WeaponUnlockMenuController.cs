@@ -114,7 +114,7 @@ public sealed class WeaponUnlockMenuController : Component
         menu.screws = MenuNodes.Screws(root, w, h, 46);
         menu.weaponUnlockText = MenuNodes.Text(root, "weaponUnlockText", 0, h / 2 - 140, 76, MenuNodes.Gold, 1000, 120,
             material: MenuParts.OutlineMaterial);
-        var holder = new Node("shineHolder", root) { LocalPosition = new Vector3(0, 250, 0), LocalScale = new Vector3(1 / ShineScale, 1 / ShineScale, 1) };
+        var holder = new Node("shineHolder", root) { LocalPosition = new Vector3(0, 250, 0), LocalScale = new Vector3(2.2f / ShineScale, 2.2f / ShineScale, 1) };
         menu.shine = MenuNodes.Sprite(holder, "shine", "shineRays", 0, 0);
         menu.textPlateIcon = MenuNodes.Sprite(root, "textPlateIcon", "deathDarkBg", 0, 250);
         menu.weaponIconShadow = MenuNodes.Sprite(root, "weaponIconShadow", null, 10, 238);
