@@ -33,5 +33,5 @@ foreach (var entry in GameSounds.All)
         Console.WriteLine(string.Create(inv, $"{file,-24} {entry.Category,-5} {(entry.Loop ? "loop" : "once"),-4} {s.Length / (float)Synth.SampleRate,6:0.000}s peak {Db(Synth.Peak(s)),6} dB  dc {SynthFx.Mean(s),8:0.00000}  rms {Db(SynthFx.Rms(s)),6} dB  seam {seam:0.0000} maxstep {maxStep:0.0000}  {sw.ElapsedMilliseconds,5} ms"));
     }
 }
-Console.WriteLine($"all made in {total.ElapsedMilliseconds} ms");
+Console.WriteLine($"all made in {total.ElapsedMilliseconds} ms, {GC.GetTotalAllocatedBytes() / 1048576} MB allocated, {GC.CollectionCount(0)} collections");
 return 0;

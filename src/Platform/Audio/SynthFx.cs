@@ -56,11 +56,29 @@ public static class SynthFx
     /// <summary>Filters a loop with a fixed cutoff as a circle (the filter has settled when the loop starts).</summary>
     public static void FilterLoop(float[] s, FilterMode mode, float hz, float q = 0.7071f)
     {
-        var twice = new float[s.Length * 2];
-        s.CopyTo(twice, 0);
-        s.CopyTo(twice, s.Length);
-        Filter(twice, mode, hz, hz, q);
-        Array.Copy(twice, s.Length, s, 0, s.Length);
+        if (s.Length == 0) return;
+        float k = 1f / Math.Max(0.05f, q);
+        float g = MathF.Tan(MathF.PI * Math.Clamp(hz, 10f, Rate * 0.45f) / Rate);
+        float a1 = 1f / (1f + g * (g + k)), a2 = g * a1, a3 = g * a2;
+        float ic1 = 0f, ic2 = 0f;
+        // the first time round only settles the filter on the loop's end; the second writes
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < s.Length; i++)
+            {
+                float v0 = s[i];
+                float v3 = v0 - ic2;
+                float v1 = a1 * ic1 + a2 * v3;
+                float v2 = ic2 + a2 * ic1 + a3 * v3;
+                ic1 = 2f * v1 - ic1;
+                ic2 = 2f * v2 - ic2;
+                if (pass == 0) continue;
+                s[i] = mode switch
+                {
+                    FilterMode.LowPass => v2,
+                    FilterMode.BandPass => v1 * k,
+                    _ => v0 - k * v1 - v2,
+                };
+            }
     }
 
     // comb and all-pass lengths of a small room, in samples at 44.1 kHz
@@ -83,12 +101,12 @@ public static class SynthFx
         var passes = new float[AllPassLengths.Length][];
         var passAt = new int[AllPassLengths.Length];
         for (int a = 0; a < passes.Length; a++) passes[a] = new float[AllPassLengths[a]];
-        var wet = new float[s.Length];
         // a loop runs through twice so that the second pass starts with the first one's tail
         int passesOver = loop ? 2 : 1;
         for (int pass = 0; pass < passesOver; pass++)
             for (int i = 0; i < s.Length; i++)
             {
+                // each sample is read as dry input before the reverb is added to it
                 float input = s[i] * 0.25f;
                 float sum = 0f;
                 for (int c = 0; c < combs.Length; c++)
@@ -108,9 +126,8 @@ public static class SynthFx
                     if (++passAt[a] == buf.Length) passAt[a] = 0;
                     sum = b - sum;
                 }
-                wet[i] = sum;
+                if (pass == passesOver - 1) s[i] += sum * mix;
             }
-        for (int i = 0; i < s.Length; i++) s[i] += wet[i] * mix;
     }
 
     /// <summary>Takes out any DC: a 20 Hz high-pass, then (for loops) the remaining mean.</summary>

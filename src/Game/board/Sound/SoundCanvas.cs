@@ -1,3 +1,4 @@
+using System.Buffers;
 using Quorvane.Platform;
 
 namespace Quorvane;
@@ -110,7 +111,7 @@ public sealed class SoundCanvas
         int n = Samples.Length;
         float seconds = Seconds;
         float vib = MathF.Round(vibratoHz * seconds), trem = MathF.Round(tremoloHz * seconds);
-        var freq = new float[n];
+        var freq = ArrayPool<float>.Shared.Rent(n);
         double total = 0;
         for (int i = 0; i < n; i++)
         {
@@ -121,7 +122,7 @@ public sealed class SoundCanvas
         }
         double k = Math.Max(1, Math.Round(total)) / total;
         float a = lowPassHz > 0 ? 1f - MathF.Exp(-2f * MathF.PI * lowPassHz / Rate) : 1f;
-        var wave = new float[n];
+        var wave = ArrayPool<float>.Shared.Rent(n);
         double phase = 0;
         for (int i = 0; i < n; i++)
         {
@@ -137,6 +138,8 @@ public sealed class SoundCanvas
                 low += (wave[i] - low) * a;
                 if (pass == 1) Samples[i] += low * gain;
             }
+        ArrayPool<float>.Shared.Return(freq);
+        ArrayPool<float>.Shared.Return(wave);
         return this;
     }
 
@@ -196,10 +199,10 @@ public sealed class SoundCanvas
         float attack = 0.004f, float release = 0.05f, int seed = 1, bool exponential = false)
     {
         int n = Math.Max(1, At(length));
-        var buf = new float[n];
+        var buf = ArrayPool<float>.Shared.Rent(n);
         uint state = (uint)seed * 2654435761u | 1u;
         for (int i = 0; i < n; i++) buf[i] = NextNoise(ref state);
-        SynthFx.Filter(buf, mode, fromHz, toHz, q);
+        SynthFx.Filter(buf, mode, fromHz, toHz, q, 0, n);
         int attackN = Math.Max(1, At(attack));
         int releaseN = Math.Max(1, Math.Min(n - attackN, At(release)));
         for (int i = 0; i < n; i++)
@@ -214,6 +217,7 @@ public sealed class SoundCanvas
             if (left < 120) env *= left / 120f;
             Put(At(at) + i, buf[i] * env * gain);
         }
+        ArrayPool<float>.Shared.Return(buf);
         return this;
     }
 
@@ -221,12 +225,12 @@ public sealed class SoundCanvas
     public SoundCanvas Whoosh(float at, float length, float gain, float fromHz, float toHz, float q = 1.4f, float peakAt = 0.5f, int seed = 2)
     {
         int n = Math.Max(2, At(length));
-        var buf = new float[n];
+        var buf = ArrayPool<float>.Shared.Rent(n);
         uint state = (uint)seed * 2246822519u | 1u;
         for (int i = 0; i < n; i++) buf[i] = NextNoise(ref state);
         // two band-passes in a row: a focused swish rather than a hiss
-        SynthFx.Filter(buf, FilterMode.BandPass, fromHz, toHz, q);
-        SynthFx.Filter(buf, FilterMode.BandPass, fromHz, toHz, q);
+        SynthFx.Filter(buf, FilterMode.BandPass, fromHz, toHz, q, 0, n);
+        SynthFx.Filter(buf, FilterMode.BandPass, fromHz, toHz, q, 0, n);
         int peak = Math.Clamp((int)(peakAt * n), 1, n - 2);
         for (int i = 0; i < n; i++)
         {
@@ -234,6 +238,7 @@ public sealed class SoundCanvas
             float env = x * x * (3f - 2f * x);
             Put(At(at) + i, buf[i] * env * gain * 2.5f);
         }
+        ArrayPool<float>.Shared.Return(buf);
         return this;
     }
 
