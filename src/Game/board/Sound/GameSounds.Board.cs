@@ -16,7 +16,7 @@ public static partial class GameSounds
         }
         Sound(list, "tileShutter", 0.55f, () => Shutter(0.18f, 1f, 201));
         Sound(list, "shutter", 0.6f, () => Shutter(0.26f, 0.8f, 202));
-        Sound(list, "tileMoveDown", 0.7f, TileMoveDown);
+        Sound(list, "tileMoveDown", 0.55f, TileMoveDown);
         Sound(list, "IceFreeze", 0.7f, IceFreeze);
         Sound(list, "IceBreak1", 0.65f, () => IceBreak(1f, 211));
         Sound(list, "IceBreak2", 0.7f, () => IceBreak(1.2f, 212));

@@ -18,7 +18,7 @@ public static partial class GameSounds
         Sound(list, "StealAttack", 0.7f, StealAttack);
         Sound(list, "GlovesAttack", 0.75f, GlovesAttack);
         Sound(list, "BootAttack", 0.8f, BootAttack);
-        Sound(list, "CurseAttack", 0.75f, CurseAttack);
+        Sound(list, "CurseAttack", 0.6f, CurseAttack);
         Sound(list, "IceAttack", 0.75f, IceAttack);
         Sound(list, "BombAttack", 0.7f, BombAttack);
         Sound(list, "MapAttack", 0.7f, MapAttack);
@@ -73,7 +73,7 @@ public static partial class GameSounds
     private static float[] BowAttack()
     {
         var c = new SoundCanvas(1.0f);
-        c.Pluck(0f, 98f, 0.8f, 0.3f, 0.75f, 341);
+        c.Pluck(0f, 98f, 0.8f, 0.3f, 0.5f, 341);
         c.Pluck(0f, 147f, 0.25f, 0.2f, 0.6f, 342);
         c.Thump(0f, 180f, 90f, 0.05f, 0.3f);
         c.Whoosh(0.03f, 0.25f, 0.35f, 3200f, 6200f, 2f, 0.25f, 343);

@@ -272,6 +272,8 @@ public sealed class SoundCanvas
             low += (NextNoise(ref state) - low) * b;
             line[i] = low;
         }
+        // smoothed once more round the loop: a plucked string, not a burst of hiss
+        for (int i = 0; i < period; i++) line[i] = 0.5f * (line[i] + line[(i + 1) % period]);
         // take the DC out of the excitation, or the string starts with a thump
         float mean = SynthFx.Mean(line);
         for (int i = 0; i < period; i++) line[i] -= mean;
@@ -307,7 +309,8 @@ public sealed class SoundCanvas
             float jitter = 0.8f + 0.4f * Unit01(ref state);
             float pitch = hz * (0.85f + 0.3f * Unit01(ref state));
             Ping(at + t, pitch, gain * jitter, decay, 0.0008f);
-            Noise(at + t, decay * 2.5f, gain * 0.5f * jitter, FilterMode.HighPass, hz, hz, 0.7f, 0.0005f, decay, seed + (int)(t * 1000), exponential: true);
+            // a soft tick of noise around the click's own pitch, not a hard crack
+            Noise(at + t, decay * 2.5f, gain * 0.5f * jitter, FilterMode.BandPass, pitch * 1.5f, pitch * 1.5f, 1f, 0.001f, decay, seed + (int)(t * 1000), exponential: true);
             t += 1f / Math.Max(1f, rate) * (0.85f + 0.3f * Unit01(ref state));
         }
         return this;
