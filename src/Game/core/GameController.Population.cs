@@ -77,7 +77,8 @@ public sealed partial class GameController
     /// <summary>Drops the player in at the start of a run: its tile sinks, comes back up with it, and it hops.</summary>
     public IEnumerator<Wait> CoPlayerSpawn()
     {
-        var candidates = tiles.Where(t => !t.isExit && t.units.Count == 0).ToList();
+        // not the tile the deal blocked either: the room's wall is put there next
+        var candidates = tiles.Where(t => !t.isExit && t.units.Count == 0 && !t.isBlocked).ToList();
         if (candidates.Count == 0)
         {
             Engine.Log.Error("The player has no free tile to drop in on.");

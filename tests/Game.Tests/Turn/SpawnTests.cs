@@ -230,4 +230,20 @@ public class SpawnTests
         Assert.Equal(b.Tile(p.x, p.y).tileUI.orgPosition, b.Tile(p.x, p.y).Node.LocalPosition);
         Assert.False(b.Tile(p.x, p.y).isExit);
     }
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ThePlayerNeverDropsInOnTheTileBlockedForTheRoomsWall(int draw)
+    {
+        // the deal blocked (0, 0) for the wall that the enemies' spawn puts there next
+        var b = TestBoard.Start(". E E E", "E E E E", "E E E E", "E E E .");
+        b.Tile(0, 0).isBlocked = true;
+        Engine.Random = new ScriptedRandom().Ints(draw);
+
+        b.Run(b.GC.CoPlayerSpawn());
+
+        var p = b.GC.units.Single(u => u.unitType == Unit.UnitType.player);
+        Assert.Equal((3, 3), (p.x, p.y));
+        Assert.Empty(b.Tile(0, 0).units);
+    }
 }

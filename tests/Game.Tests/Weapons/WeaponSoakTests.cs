@@ -59,6 +59,7 @@ public class WeaponSoakTests
             bool held = alive.Any(u => IsFighter(u) && !u.isFrozen);
             if (t.itemIsPickedUp && !held) broken.Add($"{where} shows its item as taken up with nobody to hold it");
             if (t.isExit && t.itemType != Tile.ItemType.None) broken.Add($"{where} is the exit and offers {t.itemType}");
+            if (alive.Count > 1 && alive.Any(u => u.unitType == Unit.UnitType.wall)) broken.Add($"{where} holds a wall and another piece");
 
             foreach (var u in alive)
             {
