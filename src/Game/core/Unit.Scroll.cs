@@ -169,13 +169,17 @@ public sealed partial class Unit
 
     /// <summary>
     /// The tile of the room's key while the key lies on the board; otherwise a random tile holding
-    /// exactly one piece other than the one to swap; none when no tile qualifies.
+    /// exactly one piece other than the one to swap; none when no tile qualifies. A wall is no
+    /// partner while the piece to swap shares its tile (with one that walked into its trap): the
+    /// wall would block a tile that another piece stands on.
     /// </summary>
     private Tile? FindSwapTile(Unit swapped)
     {
         var key = Gc.pickup;
         if (key != null && !key.isDead && TileOf(key).units.Contains(key)) return TileOf(key);
-        var lone = Gc.tiles.Where(t => t.units.Count == 1 && t.units[0] != swapped).ToList();
+        bool alone = TileOf(swapped).units.Count == 1;
+        var lone = Gc.tiles.Where(t => t.units.Count == 1 && t.units[0] != swapped &&
+                                       (alone || t.units[0].unitType != UnitType.wall)).ToList();
         return lone.Count == 0 ? null : lone[Engine.Random.Range(0, lone.Count)];
     }
 }

@@ -76,4 +76,23 @@ public class SoakFindingsTests
         Assert.True(shared.itemIsPickedUp);
         Assert.Empty(WeaponSoakTests.Check(gc));
     }
+    [Fact]
+    public void AScrollSwapBringsNoWallOntoATileSharedWithAPieceThatWalkedIntoATrap()
+    {
+        // the Scroll strikes back at the Trap holder and swaps it away from the enemy that walked
+        // into its trap; of the lone pieces (the caster, the wall) the draw would pick the wall
+        var draws = new DrawsByRange().On(1, 101, 80).On(0, 2, 1);
+        var board = BoardFixture.Load(new BoardOptions { Random = draws },
+            "X  .  .  E:Scroll",
+            ".  .  .  P:Trap",
+            ".  .  .  E:Knuckles",
+            "W  .  .  .");
+        var gc = board.GC;
+
+        Assert.True(board.Commit(BoardDirection.Up));
+
+        Assert.Equal((3, 0), (board.Player.x, board.Player.y));
+        Assert.Same(board.Cell(0, 3), gc.units.Single(u => u.unitType == Unit.UnitType.wall));
+        Assert.Empty(WeaponSoakTests.Check(gc));
+    }
 }

@@ -59,7 +59,8 @@ public class WeaponSoakTests
             bool held = alive.Any(u => IsFighter(u) && !u.isFrozen);
             if (t.itemIsPickedUp && !held) broken.Add($"{where} shows its item as taken up with nobody to hold it");
             if (t.isExit && t.itemType != Tile.ItemType.None) broken.Add($"{where} is the exit and offers {t.itemType}");
-            if (alive.Count > 1 && alive.Any(u => u.unitType == Unit.UnitType.wall)) broken.Add($"{where} holds a wall and another piece");
+            // (Gloves may throw a wall onto a key, food or bomb; a fighter never shares a wall's tile)
+            if (alive.Any(u => u.unitType == Unit.UnitType.wall) && alive.Any(IsFighter)) broken.Add($"{where} holds a wall and a fighter");
 
             foreach (var u in alive)
             {
