@@ -4,7 +4,8 @@ namespace Quorvane.Desktop.Demo;
 
 /// <summary>
 /// Scenes for looking at the menus around a run in the window (with --scene and --screenshot):
-/// the game screen with the result after a death or a win, the draft choice, the pause menu, and
+/// the game screen with the result after a death or a win, the draft choice, the pause menu, the
+/// modifier list, and
 /// the main menu with the workshop open, before and after a purchase. Use them with a data folder
 /// of their own (QUORVANE_DATA): they change the save.
 /// </summary>
@@ -45,6 +46,13 @@ public static class MenuCheckScenes
             PersistenDataManager.Instance!.generalSaveData.scrapMetal = 23;
             gc.modifierController.AddModifierToCurrentActiveModifiers = ModifierController.Modifier.AddOneExtraEnemy;
             gc.uIController.Pause();
+        });
+        Game("ModListCheck", "normal", gc =>
+        {
+            foreach (var m in new[] { ModifierController.Modifier.KeySpawnsOnEnemy, ModifierController.Modifier.FoodGives5LessStamina,
+                         ModifierController.Modifier.OneTileIsBlocked, ModifierController.Modifier.AddTwoExtraEnemies })
+                gc.modifierController.AddModifierToCurrentActiveModifiers = m;
+            Engine.Pools["Game"].Spawn("ModMenu").GetComponent<ModMenuController>()!.Display();
         });
         Workshop("WorkshopCheck", false);
         Workshop("WorkshopCheckBought", true);

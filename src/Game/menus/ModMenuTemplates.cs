@@ -66,6 +66,8 @@ public static class ModMenuTemplates
         menu.scrollUI = scroll.AddComponent<ScrollArea>();
         menu.masks = MenuNodes.Group(scroll, "masks");
         menu.content = MenuNodes.Group(menu.masks, "content", -ModMenuController.RowX, 0);
+        // set back by the rows' z, which the board camera's oblique view would otherwise draw lower
+        menu.content.LocalPosition = menu.content.LocalPosition with { Z = -ModMenuController.RowZ };
         menu.scrollUI.content = menu.content;
         menu.scrollUI.viewCenter = new Vector2(0, -ListWindowHeight / 2);
         menu.scrollUI.viewSize = new Vector2(ListWindowWidth, ListWindowHeight);

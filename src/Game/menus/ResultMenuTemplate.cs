@@ -47,6 +47,9 @@ public static class ResultMenuTemplate
         menu.scrollUI = scroll.AddComponent<ScrollArea>();
         menu.masks = MenuNodes.Group(scroll, "masks");
         menu.content = MenuNodes.Group(menu.masks, "content", -ResultMenuController.RowX, 0);
+        // the board camera's oblique view lowers what is drawn by its world z: the rows stand at
+        // z 451, so the list is set back by as much and they are drawn in the window
+        menu.content.LocalPosition = menu.content.LocalPosition with { Z = -ResultMenuController.SetupRowZ };
         menu.scrollUI.content = menu.content;
         menu.scrollUI.viewCenter = new Vector2(0, -WindowHeight / 2);
         menu.scrollUI.viewSize = new Vector2(WindowWidth, WindowHeight);

@@ -23,6 +23,8 @@ public class ResultMenuFlowTests
 
         host.RunFor(0.61);
         Assert.True(menu.masks.ActiveSelf && menu.content.ActiveSelf);
+        // the board camera lowers what it draws by its world z: the rows are drawn where they stand
+        Assert.InRange(menu.resultItems[0].Node.Position.Z, -2f, 2f);
         host.RunFor(1.0);
         Assert.Equal(0f, menu.Node.Position.Y, 1f);
         Assert.False(gc.canTap);
