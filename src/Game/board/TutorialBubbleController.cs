@@ -18,7 +18,7 @@ public sealed class TutorialBubbleController : Component
     /// <summary>Half the width and height of a corner piece's art.</summary>
     public const float CornerHalfSize = 50f;
     /// <summary>Space between the top edge of the view and the bubble.</summary>
-    public const float TopMargin = 90f;
+    public const float TopMargin = 140f;
     public static readonly Vector2 StartSize = new(208, 223);
     /// <summary>Where the corners start: top left, top right, bottom left, bottom right.</summary>
     public static readonly Vector3[] CornerStarts = { new(-51, 59, 0), new(56, 57, 0), new(-50, -56, 0), new(55, -56, 0) };
