@@ -54,6 +54,7 @@ internal static class MenuNodes
         var bg = Sprite(parent, name, sprite, x, y, new Vector2(w, h), mode);
         var control = bg.Node.AddComponent<TouchControl>();
         control.Size = new Vector2(w, h);
+        ButtonPressUI.AddTo(control, isMenuButton: true);
         return control;
     }
 

@@ -54,6 +54,7 @@ public static class MenuParts
         if (screenControl) bg.Node.Tag = "button";
         var control = bg.Node.AddComponent<TouchControl>();
         control.Size = size;
+        ButtonPressUI.AddTo(control, isMenuButton: true);
         return control;
     }
 

@@ -107,4 +107,15 @@ public class PressFeedbackTests
         Assert.Equal(RestY, node.LocalPosition.Y, 3);
         Assert.Single(host.Record.Entries, e => e.StartsWith("sound:ButtonClick", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void MenuControlsSinkLessThanTheScreensOwn()
+    {
+        _ = new HeadlessHost();
+        GameServices.EnsureCreated();
+        var controls = PauseMenuTemplate.Make().GetComponentsInChildren<TouchControl>(includeInactive: true).ToList();
+        controls.Add(MenuParts.Button(new Node("panel"), "close", "menuClose", Vector2.Zero, new Vector2(140, 140), 0, false));
+        Assert.True(controls.Count >= 3);
+        Assert.All(controls, c => Assert.True(c.Node.GetComponent<ButtonPressUI>() is { isMenuButton: true }, c.Node.Name));
+    }
 }
