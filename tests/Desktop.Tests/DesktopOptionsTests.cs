@@ -12,6 +12,14 @@ public class DesktopOptionsTests
         Assert.Equal((600, 900), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.IsCheck);
         Assert.Equal(12, o.FramesToRun);
+        Assert.Null(o.Input);
+        Assert.Null(o.Seed);
+
+        o = DesktopOptions.Parse(new[] { "--input", "30 down 356 720; 60 up", "--seed", "-7" });
+        Assert.Equal(2, o.Input!.Events.Count);
+        Assert.Equal(-7, o.Seed);
+        // a scripted finger alone is no check: it plays at the real frame rate until the window closes
+        Assert.False(o.IsCheck);
     }
 
     [Theory]
@@ -36,6 +44,9 @@ public class DesktopOptionsTests
     [InlineData("--window", "600")]
     [InlineData("--window", "10x10")]
     [InlineData("--fullscreen")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--seed")]
+    [InlineData("--input", "30 down 356")]
     public void RefusesWhatItCannotRead(params string[] args) =>
         Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
 }

@@ -14,7 +14,17 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
-public class WindowSmokeTests
+/// <summary>A table of cases that runs only where a window can open.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (WindowSmokeTests.Launcher() == null)
+            Skip = "No display and no xvfb-run: the window cannot open here (apt-get install xvfb xauth to run it).";
+    }
+}
+
+public partial class WindowSmokeTests
 {
     /// <summary>How to start a window here: directly on a display, through xvfb-run, or not at all.</summary>
     public static string[]? Launcher()
@@ -44,11 +54,15 @@ public class WindowSmokeTests
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
-    private static (int exit, string output) RunDesktop(out string dataFolder, params string[] args)
+    private static (int exit, string output) RunDesktop(out string dataFolder, params string[] args) =>
+        RunDesktopWith(null, out dataFolder, args);
+
+    /// <summary>Runs the program on a fresh data folder that holds these preferences (a flat JSON object), if any.</summary>
+    private static (int exit, string output) RunDesktopWith(string? preferences, out string dataFolder, params string[] args)
     {
         for (int attempt = 1; ; attempt++)
         {
-            var result = RunOnce(args, out dataFolder);
+            var result = RunOnce(args, preferences, out dataFolder);
             bool displayFailed = result.output.Contains("Xvfb failed to start", StringComparison.Ordinal) ||
                 result.output.Contains("Failed to initialize GLFW", StringComparison.Ordinal);
             if (!displayFailed || attempt == 3) return result;
@@ -56,7 +70,7 @@ public class WindowSmokeTests
         }
     }
 
-    private static (int exit, string output) RunOnce(string[] args, out string dataFolder)
+    private static (int exit, string output) RunOnce(string[] args, string? preferences, out string dataFolder)
     {
         var launcher = Launcher()!;
         var program = Path.Combine(AppContext.BaseDirectory, "Quorvane.Desktop.dll");
@@ -78,6 +92,7 @@ public class WindowSmokeTests
         foreach (var a in args) start.ArgumentList.Add(a);
         var data = Directory.CreateTempSubdirectory("quorvane-smoke-");
         dataFolder = data.FullName;
+        if (preferences != null) File.WriteAllText(Path.Combine(data.FullName, Preferences.FileName), preferences);
         start.Environment["QUORVANE_DATA"] = data.FullName;
         start.Environment["QUORVANE_ASSETS"] = TestPaths.Assets;
         using var process = Process.Start(start)!;
@@ -132,20 +147,21 @@ public class WindowSmokeTests
         Assert.True(exit == 2 && output.Contains("NoSuchScene"), $"exit {exit}: {output}");
     }
 
-    private static int CountNear(SKBitmap bitmap, SKColor colour)
+    internal static int CountNear(SKBitmap bitmap, SKColor colour, SKRectI? area = null)
     {
+        var r = area ?? new SKRectI(0, 0, bitmap.Width, bitmap.Height);
         int n = 0;
-        for (int y = 0; y < bitmap.Height; y++)
-            for (int x = 0; x < bitmap.Width; x++)
-            {
-                var c = bitmap.GetPixel(x, y);
-                if (Math.Abs(c.Red - colour.Red) + Math.Abs(c.Green - colour.Green) + Math.Abs(c.Blue - colour.Blue) < 30) n++;
-            }
+        for (int y = Math.Max(0, r.Top); y < Math.Min(bitmap.Height, r.Bottom); y++)
+            for (int x = Math.Max(0, r.Left); x < Math.Min(bitmap.Width, r.Right); x++)
+                if (Near(bitmap.GetPixel(x, y), colour)) n++;
         return n;
     }
 
+    internal static bool Near(SKColor c, SKColor colour) =>
+        Math.Abs(c.Red - colour.Red) + Math.Abs(c.Green - colour.Green) + Math.Abs(c.Blue - colour.Blue) < 30;
+
     /// <summary>Many colours and a good share of pixels away from the most common one: something was drawn.</summary>
-    private static void AssertNotBlank(SKBitmap bitmap)
+    internal static void AssertNotBlank(SKBitmap bitmap)
     {
         var counts = new Dictionary<uint, int>();
         for (int y = 0; y < bitmap.Height; y += 2)

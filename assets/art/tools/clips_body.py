@@ -72,22 +72,23 @@ def _stars(sk, top):
 
 
 def stun(unit):
+    """Loops for as long as the piece stays stunned: eyes shut, a dizzy sway and three stars
+    circling the head; every wave fits the 60 frames whole, so the loop has no seam."""
     sk = _stars(skel(unit, ("key", "eyes") if unit == "player" else ("armor", "key", "dome")), 150 if unit == "player" else 96)
     import math
 
     def at(f):
         w = wave(f, 30)
-        fade = min(1.0, (f - 1) / 6, (60 - f) / 8)
-        p = S(lean=7 * w * fade, head=10 * wave(f, 30, 0.25) * fade, aF=25 + 10 * w, aB=20 - 10 * w, sq=0.03 * fade)
-        p["blink.a"] = 1.0 if 1 <= f <= 58 else 0.0
+        p = S(lean=7 * w, head=10 * wave(f, 30, 0.25), aF=25 + 10 * w, aB=20 - 10 * w, sq=0.03)
+        p["blink.a"] = 1.0
         for i in range(3):
-            ang = 2 * math.pi * (f / 40 + i / 3)
+            ang = 2 * math.pi * ((f - 1) / 30 + i / 3)
             p[f"star{i}.x"] = 44 * math.cos(ang) - 10
             p[f"star{i}.y"] = 12 * math.sin(ang)
-            p[f"star{i}.a"] = max(0.0, fade)
-            p[f"star{i}.r"] = f * 9
+            p[f"star{i}.a"] = 1.0
+            p[f"star{i}.r"] = (f - 1) * 12
         return nest(p)
-    return build(f"{unit}_stun", FRAMES["stun"], sk, at)
+    return build(f"{unit}_stun", FRAMES["stun"], sk, at, loop=True)
 
 
 def dead(unit):

@@ -81,7 +81,7 @@ def armor_clip():
             "parts": [{"name": "armor", "sprite": "enemyArmor", "order": 0, "keys": keys}]}
 
 
-def piece_clip(name, sprite, extra=(), bob=6.0, sway=3.0, frames=90):
+def piece_clip(name, sprite, extra=(), bob=6.0, sway=3.0, frames=90, sequences=None):
     """A pickup standing on its tile: a slow bob over its shadow."""
     shadow, body = [], []
     for f in range(1, frames + 1, 6):
@@ -93,7 +93,10 @@ def piece_clip(name, sprite, extra=(), bob=6.0, sway=3.0, frames=90):
     parts = [{"name": "shadow", "sprite": "pieceShadow", "order": 0, "keys": shadow},
              {"name": "body", "sprite": sprite, "order": 0, "keys": body}]
     parts += [dict(p) for p in extra]
-    return {"name": name, "frames": frames, "loop": True, "parts": parts}
+    clip = {"name": name, "frames": frames, "loop": True, "parts": parts}
+    if sequences:
+        clip["sequences"] = sequences
+    return clip
 
 
 def glint_part(x, y, frames=90, at=30):
@@ -110,7 +113,8 @@ def pieces():
     return [piece_clip("key_idle", "keyPiece", [glint_part(34, 24)], bob=10, sway=5),
             piece_clip("apple_idle", "cheesePiece", [], bob=3, sway=2),
             piece_clip("scrap_idle", "scrapPiece", [glint_part(-30, 0, at=50)], bob=2, sway=1),
-            piece_clip("bomb_idle", "bombPiece", [bomb_light], bob=2, sway=2)]
+            # every bomb on the board is lit: the spawner selects "active", the whole loop of the burning fuse
+            piece_clip("bomb_idle", "bombPiece", [bomb_light], bob=2, sway=2, sequences={"active": {"from": 1, "to": 90}})]
 
 
 def sprite_clip(name, sprites, hold=2, loop=False):

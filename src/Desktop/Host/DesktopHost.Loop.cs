@@ -118,12 +118,21 @@ public sealed partial class DesktopHost
 
     private void ReadInput()
     {
-        var mouse = Raylib.GetMousePosition();
-        Engine.Gestures.Pointer = new PointerState
+        if (options.Input != null)
         {
-            IsDown = Raylib.IsMouseButtonDown(MouseButton.Left),
-            Position = box.WindowToScreen(mouse),
-        };
+            // a scripted finger stands in for the mouse; the frame about to run counts from 1
+            var (down, at) = options.Input.At((int)frame + 1);
+            Engine.Gestures.Pointer = new PointerState { IsDown = down, Position = box.LayoutToScreen(at) };
+        }
+        else
+        {
+            var mouse = Raylib.GetMousePosition();
+            Engine.Gestures.Pointer = new PointerState
+            {
+                IsDown = Raylib.IsMouseButtonDown(MouseButton.Left),
+                Position = box.WindowToScreen(mouse),
+            };
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Back)) Engine.PressBackKey();
     }
 

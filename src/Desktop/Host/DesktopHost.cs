@@ -43,6 +43,12 @@ public sealed partial class DesktopHost : IDisposable
     public void Start(Action registerScenes)
     {
         Engine.Reset();
+        if (options.Seed is int seed)
+        {
+            // the board and the way it is dressed come out the same on every run of the check
+            Engine.Random = new GlobalRandom(seed);
+            BoardLook.Random = new GlobalRandom(seed);
+        }
         Directory.CreateDirectory(Engine.DataPath);
         Engine.Prefs = new Preferences(Engine.DataPath);
         Engine.Device = new DesktopDevice();

@@ -16,6 +16,10 @@ public sealed record DesktopOptions
     /// <summary>Window size in pixels; 0 chooses one from the monitor.</summary>
     public int WindowWidth { get; init; }
     public int WindowHeight { get; init; }
+    /// <summary>A finger played from a script instead of the mouse (see <see cref="PointerScript"/>).</summary>
+    public PointerScript? Input { get; init; }
+    /// <summary>Seeds the game's generator, so a check plays the same board every time.</summary>
+    public int? Seed { get; init; }
 
     /// <summary>A run for checks steps the clock by exactly one frame per frame, so it repeats.</summary>
     public bool IsCheck => Frames > 0 || BenchFrames > 0 || ScreenshotPath != null;
@@ -24,7 +28,8 @@ public sealed record DesktopOptions
     public int FramesToRun => BenchFrames > 0 ? BenchFrames : Frames > 0 ? Frames : ScreenshotPath != null ? 3 : 0;
 
     public const string Usage =
-        "options: --screenshot PATH  --frames N  --bench-frames N  --scene NAME  --window WIDTHxHEIGHT";
+        "options: --screenshot PATH  --frames N  --bench-frames N  --scene NAME  --window WIDTHxHEIGHT\n" +
+        "         --input \"FRAME down X Y; FRAME move X Y; FRAME up\"  --seed N";
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -46,6 +51,13 @@ public sealed record DesktopOptions
                 case "--frames": o = o with { Frames = Count() }; break;
                 case "--bench-frames": o = o with { BenchFrames = Count() }; break;
                 case "--scene": o = o with { Scene = Value() }; break;
+                case "--input": o = o with { Input = PointerScript.Parse(Value()) }; break;
+                case "--seed":
+                    var seed = Value();
+                    if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+                        throw new ArgumentException($"--seed needs a whole number, not '{seed}'.");
+                    o = o with { Seed = n };
+                    break;
                 case "--window":
                     var size = Value().Split('x', 'X');
                     if (size.Length != 2 || !int.TryParse(size[0], out var w) || !int.TryParse(size[1], out var h) || w < 64 || h < 64)

@@ -28,5 +28,8 @@ public readonly record struct Letterbox(int WindowWidth, int WindowHeight, int L
 
     public Vector2 ScreenToWindow(Vector2 screen) => new(screen.X + X, Y + Height - screen.Y);
 
+    /// <summary>A layout point from the area's top left, y down (as in a screenshot 1536 wide), to the game's screen pixel.</summary>
+    public Vector2 LayoutToScreen(Vector2 layout) => new(layout.X * Scale, (LayoutHeight - layout.Y) * Scale);
+
     public bool Contains(Vector2 window) => window.X >= X && window.X < X + Width && window.Y >= Y && window.Y < Y + Height;
 }
