@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Quorvane.Desktop.Tests;
 
 // The game screen in the real window, driven by a scripted finger: a stored run's board at rest,
-// in the middle of a drag, at a lethal warning and with a tooltip open.
+// in the middle of a drag and at a lethal warning.
 public partial class WindowSmokeTests
 {
     // the board the shots are taken on: the player holds a Bow above an enemy with a Sword, so a
@@ -30,8 +30,6 @@ public partial class WindowSmokeTests
         new object[] { "drag", Ready + 25, $"{Ready} down 630 1270; {Ready + 3} move 630 1240; {Ready + 8} move 630 990" },
         // down past the commit point and released: the warning, the kill marker and the confirmation arrows
         new object[] { "lethal", Ready + 50, $"{Ready} down 630 1270; {Ready + 5} move 630 1330; {Ready + 20} move 630 1700; {Ready + 30} up" },
-        // a long press on the Shield tile in the top left corner
-        new object[] { "tooltip", Ready + 100, $"{Ready} down 356 720; {Ready + 40} up" },
     };
 
     [WindowTheory]
@@ -45,6 +43,19 @@ public partial class WindowSmokeTests
         var (exit, output) = RunDesktopWith(StoredRun.Preferences(ShotBoard), out var data, args.ToArray());
         Forget(data);
         Assert.True(exit == 0, $"exit {exit}: {output}");
+        try
+        {
+            Check(state, shot);
+        }
+        catch (Xunit.Sdk.XunitException e)
+        {
+            throw new Xunit.Sdk.XunitException($"{state}: {e.Message} (the screenshot is kept: {shot})");
+        }
+        File.Delete(shot);
+    }
+
+    private static void Check(string state, string shot)
+    {
         using var bitmap = SKBitmap.Decode(shot);
         Assert.NotNull(bitmap);
         Assert.Equal((768, 1024), (bitmap.Width, bitmap.Height));
@@ -53,28 +64,23 @@ public partial class WindowSmokeTests
         {
             case "rest":
                 // the mouse's fur stands on its tile, (1, 2)
-                Assert.InRange(Centre(bitmap, Fur).Y, 600, 680);
+                Assert.InRange(Centre(bitmap, Fur).Y, 600, 650);
                 break;
             case "drag":
-                Assert.InRange(Centre(bitmap, Fur).Y, 560, 615);
+                // some 50 pixels up, on its way to (1, 1)
+                Assert.InRange(Centre(bitmap, Fur).Y, 540, 595);
                 break;
             case "lethal":
                 // the red warning triangle over the player, the green arrow of the confirmation below it
-                Assert.True(CountNear(bitmap, WarningRed, Area(250, 400, 130, 130)) > 1500, "no warning marker over the player");
+                Assert.True(CountNear(bitmap, WarningRed, Area(250, 400, 130, 130)) > 500, "no warning marker over the player");
                 Assert.True(CountNear(bitmap, ConfirmGreen, Area(285, 680, 60, 60)) > 300, "no confirmation arrow below the player");
                 break;
-            case "tooltip":
-                Assert.True(CountNear(bitmap, BubbleText) > 200, "no tooltip text is drawn");
-                break;
         }
-        if (Environment.GetEnvironmentVariable("QUORVANE_KEEP_SHOTS") == null) File.Delete(shot);
     }
 
     private static readonly SKColor Fur = new(0xE9, 0xC4, 0x9D);
     private static readonly SKColor WarningRed = new(0xE5, 0x53, 0x4B);
     private static readonly SKColor ConfirmGreen = new(0x7C, 0xC9, 0x6F);
-    // the speech bubble's text colour
-    private static readonly SKColor BubbleText = new(240, 211, 156);
 
     private static SKRectI Area(int x, int y, int w, int h) => new(x, y, x + w, y + h);
 

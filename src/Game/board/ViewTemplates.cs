@@ -13,7 +13,7 @@ public static class ViewTemplates
     public static readonly Vector2 TileIconSize = new(150, 150);
     /// <summary>The small icon of an item held by the piece on the tile, in its lower right corner.</summary>
     public static readonly Vector2 TileIconSmallSize = new(72, 72);
-    public static readonly Vector3 TileIconSmallPosition = new(86, -84, 0);
+    public static readonly Vector3 TileIconSmallPosition = new(86, 84, 0);
     /// <summary>The screws sit in the tile's corners.</summary>
     private static readonly Vector3[] ScrewPositions = { new(-108, 100, 0), new(108, 100, 0), new(-108, -86, 0), new(108, -86, 0) };
 
