@@ -147,18 +147,18 @@ public partial class WindowSmokeTests
         Assert.True(exit == 2 && output.Contains("NoSuchScene"), $"exit {exit}: {output}");
     }
 
-    internal static int CountNear(SKBitmap bitmap, SKColor colour, SKRectI? area = null)
+    internal static int CountNear(SKBitmap bitmap, SKColor colour, SKRectI? area = null, int tolerance = 30)
     {
         var r = area ?? new SKRectI(0, 0, bitmap.Width, bitmap.Height);
         int n = 0;
         for (int y = Math.Max(0, r.Top); y < Math.Min(bitmap.Height, r.Bottom); y++)
             for (int x = Math.Max(0, r.Left); x < Math.Min(bitmap.Width, r.Right); x++)
-                if (Near(bitmap.GetPixel(x, y), colour)) n++;
+                if (Near(bitmap.GetPixel(x, y), colour, tolerance)) n++;
         return n;
     }
 
-    internal static bool Near(SKColor c, SKColor colour) =>
-        Math.Abs(c.Red - colour.Red) + Math.Abs(c.Green - colour.Green) + Math.Abs(c.Blue - colour.Blue) < 30;
+    internal static bool Near(SKColor c, SKColor colour, int tolerance = 30) =>
+        Math.Abs(c.Red - colour.Red) + Math.Abs(c.Green - colour.Green) + Math.Abs(c.Blue - colour.Blue) < tolerance;
 
     /// <summary>Many colours and a good share of pixels away from the most common one: something was drawn.</summary>
     internal static void AssertNotBlank(SKBitmap bitmap)
