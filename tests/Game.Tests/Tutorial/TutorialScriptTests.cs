@@ -34,6 +34,7 @@ public class TutorialScriptTests
         Assert.Equal(1, tc.currentTutorialStep);
         Assert.True(PersistenDataManager.Instance!.generalSaveData.hasShownTutorialIntroduction);
         Assert.False(player.GC.uIController.depthText.Enabled);
+        Assert.Equal(3000, player.GC.cyborgClock.LocalPosition.X);
 
         player.Tap();
         Assert.Equal(2, tc.currentTutorialStep);
