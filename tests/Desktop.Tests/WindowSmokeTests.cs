@@ -64,7 +64,9 @@ public partial class WindowSmokeTests
         {
             var result = RunOnce(args, preferences, out dataFolder);
             bool displayFailed = result.output.Contains("Xvfb failed to start", StringComparison.Ordinal) ||
-                result.output.Contains("Failed to initialize GLFW", StringComparison.Ordinal);
+                result.output.Contains("Failed to initialize GLFW", StringComparison.Ordinal) ||
+                // xvfb-run exits 5 when it cannot remove its own temporary folder after the program ended
+                result.exit == 5 && result.output.Contains("problem while cleaning up temporary directory", StringComparison.Ordinal);
             if (!displayFailed || attempt == 3) return result;
             Forget(dataFolder);
         }
