@@ -15,7 +15,7 @@ public static class MenuParts
     public const string OutlineMaterial = "DefaultTextCardOutline";
     public const string ButtonMaterial = "DefaultButtonWhiteShadow";
 
-    public static SpriteRenderer Sprite(Node parent, string name, string sprite, Vector2 position, int order,
+    public static SpriteRenderer Sprite(Node parent, string name, string? sprite, Vector2 position, int order,
         Vector2? size = null, SpriteDrawMode mode = SpriteDrawMode.Simple)
     {
         var node = new Node(name, parent) { LocalPosition = new Vector3(position, 0) };
@@ -29,15 +29,30 @@ public static class MenuParts
 
     /// <summary>A text that takes the current language's font and style (it carries the font switch).</summary>
     public static TextRenderer Text(Node parent, string name, Vector2 position, float fontSize, Color color, int order,
-        Vector2? box = null, string? material = null, string? term = null)
+        Vector2? box = null, string? material = null, string? term = null) =>
+        Text(parent, name, position, fontSize, color, order, box, material, term, TextAlignment.Center, fitToBox: false);
+
+    /// <summary>
+    /// The full form: the text's alignment, and whether it shrinks to fit its box (down to 24 at
+    /// most). Everything is set before the font switch, so the language's rules have the last word.
+    /// </summary>
+    internal static TextRenderer Text(Node parent, string name, Vector2 position, float fontSize, Color color, int order,
+        Vector2? box, string? material, string? term, TextAlignment alignment, bool fitToBox)
     {
         var node = new Node(name, parent) { LocalPosition = new Vector3(position, 0) };
         var t = node.AddComponent<TextRenderer>();
         t.FontSize = fontSize;
         t.Color = color;
         t.SortingOrder = order;
+        t.Alignment = alignment;
         t.Material = material;
         if (box != null) t.RectSize = box.Value;
+        if (fitToBox)
+        {
+            t.AutoSize = true;
+            t.AutoSizeMin = Math.Min(fontSize, 24f);
+            t.AutoSizeMax = fontSize;
+        }
         if (term != null) t.Term = term;
         node.AddComponent<FontChanger>();
         return t;
