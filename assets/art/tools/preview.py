@@ -99,11 +99,11 @@ def cell(name, frame, seqs, ox, oy, scale, tile=True):
     return items
 
 
-def sheet(specs, out_png, cell_size=300, cols=6, scale=1.0, bg="#3A3450"):
-    rows = (len(specs) + cols - 1) // cols
+def sheet(entries, out_png, cell_size=300, cols=6, scale=1.0, bg="#3A3450"):
+    rows = (len(entries) + cols - 1) // cols
     W, H = cols * cell_size, rows * (cell_size + 24)
     items = [f'<rect width="{W}" height="{H}" fill="{bg}"/>']
-    for i, (name, frame, seqs) in enumerate(specs):
+    for i, (name, frame, seqs) in enumerate(entries):
         ox, oy = (i % cols) * cell_size + cell_size / 2, (i // cols) * (cell_size + 24) + cell_size / 2
         items += cell(name, frame, seqs, ox, oy, scale)
         items.append(f'<text x="{ox}" y="{oy + cell_size / 2 + 16}" font-size="14" text-anchor="middle" fill="white">{name} {frame}</text>')
@@ -130,6 +130,6 @@ def parse(arg):
 
 if __name__ == "__main__":
     out = sys.argv[1]
-    specs = [s for a in sys.argv[2:] for s in parse(a)]
-    sheet(specs, out, scale=float(os.environ.get("SCALE", "1")), cell_size=int(os.environ.get("CELL", "300")),
+    entries = [s for a in sys.argv[2:] for s in parse(a)]
+    sheet(entries, out, scale=float(os.environ.get("SCALE", "1")), cell_size=int(os.environ.get("CELL", "300")),
           cols=int(os.environ.get("COLS", "6")))
