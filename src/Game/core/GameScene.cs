@@ -118,23 +118,8 @@ public static class GameScene
             n.AddComponent<MoveConfirmController>().icon = n.AddComponent<SpriteRenderer>();
             return n;
         });
-        foreach (var name in TimedParticles)
-            pool.Register(name, () =>
-            {
-                var n = new Node(name);
-                var emitter = n.AddComponent<ParticleEmitter>();
-                if (ParticleEmitter.HasPreset(name)) emitter.PresetName = name;
-                n.AddComponent<PoolAfterSeconds>();
-                return n;
-            });
-        foreach (var name in HeldParticles)
-            pool.Register(name, () =>
-            {
-                var n = new Node(name);
-                var emitter = n.AddComponent<ParticleEmitter>();
-                if (ParticleEmitter.HasPreset(name)) emitter.PresetName = name;
-                return n;
-            });
+        foreach (var name in TimedParticles) RegisterParticles(pool, name, timed: true);
+        foreach (var name in HeldParticles) RegisterParticles(pool, name, timed: false);
         foreach (var name in Sprites)
             pool.Register(name, () =>
             {
@@ -151,6 +136,17 @@ public static class GameScene
             });
         EffectTemplates.Register(pool);
     }
+
+    /// <summary>A particle template under its preset's name; a timed one gives itself back after a while.</summary>
+    private static void RegisterParticles(Pool pool, string name, bool timed) =>
+        pool.Register(name, () =>
+        {
+            var n = new Node(name);
+            var emitter = n.AddComponent<ParticleEmitter>();
+            if (ParticleEmitter.HasPreset(name)) emitter.PresetName = name;
+            if (timed) n.AddComponent<PoolAfterSeconds>();
+            return n;
+        });
 
     private static Node MakeUnit(string template)
     {
