@@ -170,7 +170,11 @@ def charge(unit, item):
         if item == "Bow" and f > m + 5:
             p["arrow.a"] = 0.0
         return nest(p)
-    return build(f"{unit}_attack_{item.lower()}", n, sk, at, markers={"fullCharge": m, "strike": min(n, m + 4)})
+    clip = build(f"{unit}_attack_{item.lower()}", n, sk, at, markers={"fullCharge": m, "strike": min(n, m + 4)})
+    if item == "Scroll":  # the spell sign the game picks when the scroll is read
+        import clips_tricks  # (it takes its key helper from clips_child, which takes ITEMS from here)
+        clip.setdefault("children", []).append(clips_tricks.spell_child(unit, n))
+    return clip
 
 
 def all_clips():

@@ -9,7 +9,7 @@ namespace Quorvane.Tests.Art;
 /// a clip names exists, every item type has its icon, and every clip the animation driver can ask a
 /// player or enemy for exists with the child clips, sequences and full-charge frames it relies on.
 /// </summary>
-public class ArtAssetsTests
+public partial class ArtAssetsTests
 {
     private static readonly string Assets = Engine.FindAssets();
     private static readonly string ArtFolder = Path.Combine(Assets, "art");
