@@ -36,6 +36,41 @@ public class MoveSafetyTests
         Assert.True(board.Input.waitForQuickSwipe);
     }
 
+    [Theory]
+    [InlineData("back key", false)]
+    [InlineData("background", false)]
+    [InlineData("back key", true)]
+    [InlineData("background", true)]
+    public void TheBackKeyAndGoingToTheBackgroundOpenNoPauseMenuDuringAMove(string entry, bool confirming)
+    {
+        // a plain step right, or one onto a curse that waits for its confirmation
+        var board = InputBoard.Load(confirming ? "P .@curse2 . ." : "P:Sword .:Bow . .");
+        BackButtonController.EnsureCreated();
+        board.Host.Step();
+        void Enter()
+        {
+            if (entry == "back key") Engine.PressBackKey();
+            else Engine.RaisePause(true);
+            board.Host.Step(2);
+        }
+        board.DragTo(new Vector2(200, 0), updates: 20);
+        if (confirming) board.Release();
+        Assert.Equal(confirming, board.Input.waitForQuickSwipe);
+
+        Enter();
+        Assert.False(PauseMenuOpen(board.GC));
+
+        // the move still ends as a move: released, or confirmed the same way
+        if (confirming) board.Host.Pointer.Drag(board.ScreenOf(2, 2), board.ScreenOf(2, 2) + new Vector2(60, 0), 4);
+        else board.Release();
+        board.Host.RunUntil(() => board.GC.canTap, 60 * 10, "the move ends");
+        Assert.Equal(1, board.Player.x);
+        Assert.False(PauseMenuOpen(board.GC));
+        // between moves the same way in pauses
+        Enter();
+        Assert.True(PauseMenuOpen(board.GC));
+    }
+
     [Fact]
     public void PausingWorksBetweenMoves()
     {
