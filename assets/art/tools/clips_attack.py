@@ -173,7 +173,7 @@ def charge(unit, item):
     clip = build(f"{unit}_attack_{item.lower()}", n, sk, at, markers={"fullCharge": m, "strike": min(n, m + 4)})
     if item == "Scroll":  # the spell sign the game picks when the scroll is read
         import clips_tricks  # (it takes its key helper from clips_child, which takes ITEMS from here)
-        clip.setdefault("children", []).append(clips_tricks.spell_child(unit, n))
+        clip.setdefault("children", []).append(clips_tricks.spell_child(unit, m, n))
     return clip
 
 

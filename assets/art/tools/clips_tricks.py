@@ -129,9 +129,12 @@ def spell_clip():
 SPELL_AT = {"player": (-104, 22), "enemy": (104, 22)}
 
 
-def spell_child(unit, frames):
+def spell_child(unit, full_charge, frames):
+    """The pool starts every child clip from frame 1 when it hands out a charge clip (a spell read
+    before would play again): the sign is kept at scale 0 while the charge winds up and shows from
+    the first frame of the strike, when the game has picked this read's spell."""
     x, y = SPELL_AT[unit]
-    keys = [key(1, x, y), key(frames, x, y)]
+    keys = [key(1, x, y, 0, 0.0, 0.0), key(full_charge, x, y, 0, 0.0, 0.0), key(full_charge + 1, x, y), key(frames, x, y)]
     for k in keys:
         k.pop("a")
     return {"name": "spell_clip", "clip": "spell_clip", "order": 0, "keys": keys}

@@ -62,6 +62,13 @@ public partial class ArtAssetsTests
 
         // until a spell is read the clip rests on its first frame
         Assert.Empty(Shown());
+        // the pool starts child clips again when it hands the charge clip out: the sign stays hidden
+        // until the strike, when the spell of this read has been picked
+        int full = attack.Marker("fullCharge")!.Value;
+        attack.Hold(full);
+        Assert.Equal(0f, spell.Node.LocalScale.X);
+        attack.Hold(full + 1);
+        Assert.NotEqual(0f, spell.Node.LocalScale.X);
         var seen = new HashSet<string?>();
         foreach (var sequence in new[] { "fireball", "summon", "swap" })
         {
