@@ -17,18 +17,10 @@ def ice_shard():
 
 
 def teleport_beam():
-    """A soft column of light, brightest in its middle line."""
-    defs = ('<defs><linearGradient id="tpBeam" x1="0" y1="0" x2="1" y2="0">'
-            f'<stop offset="0" stop-color="{MAGIC}" stop-opacity="0"/>'
-            f'<stop offset="0.3" stop-color="{MAGIC}" stop-opacity="0.75"/>'
-            f'<stop offset="0.5" stop-color="{WHITE}" stop-opacity="1"/>'
-            f'<stop offset="0.7" stop-color="{MAGIC}" stop-opacity="0.75"/>'
-            f'<stop offset="1" stop-color="{MAGIC}" stop-opacity="0"/></linearGradient>'
-            '<linearGradient id="tpFade" x1="0" y1="0" x2="0" y2="1">'
-            '<stop offset="0" stop-color="#FFFFFF" stop-opacity="0"/><stop offset="0.2" stop-color="#FFFFFF" stop-opacity="1"/>'
-            '<stop offset="0.85" stop-color="#FFFFFF" stop-opacity="1"/><stop offset="1" stop-color="#FFFFFF" stop-opacity="0"/>'
-            '</linearGradient><mask id="tpMask"><rect x="-30" y="-60" width="60" height="120" fill="url(#tpFade)"/></mask></defs>')
-    return [defs, f'<rect x="-30" y="-60" width="60" height="120" fill="url(#tpBeam)" mask="url(#tpMask)"/>']
+    """A soft column of light, white in its middle (a radial gradient stretched over a tall ellipse)."""
+    return [radial("tpBeam", [(0, WHITE, 1), (0.25, WHITE, 0.9), (0.55, MAGIC, 0.7), (1, MAGIC, 0)]),
+            ellipse(0, 0, 30, 60, "url(#tpBeam)", None),
+            radial("tpCore", [(0, "#FFFFFF", 0.9), (1, "#FFFFFF", 0)]), ellipse(0, 0, 8, 54, "url(#tpCore)", None)]
 
 
 def teleport_ring():
