@@ -83,6 +83,9 @@ public sealed partial class GameController
         if (unit.spawnNumber != spawnNumber || !Engine.Pools["Game"].IsSpawned(unit.Node)) yield break;
         unit.unitUI.UpdateIceState(unit.iceCounter);
         unit.unitUI.UpdatePoisonState();
+        // a stored stunned fighter came back through its idle: it shows its stun again until the next turn ends it
+        if (nextUnitData != null && unit.isStunned && !unit.isFrozen && unitType is Unit.UnitType.player or Unit.UnitType.enemy)
+            driver.StartRoutine(driver.CoPlayAnimation(UnitAnimationController.UnitAnimationType.stun, 0, true, Tile.ItemType.None));
     }
 
     /// <summary>The tile a new piece goes to, or null when there is none (nothing is spawned then).</summary>

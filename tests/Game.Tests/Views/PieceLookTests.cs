@@ -1,5 +1,6 @@
 using Quorvane.Platform;
 using Quorvane.Tests.Fixtures;
+using Quorvane.Tests.Snapshot;
 using Xunit;
 using static Quorvane.Tests.Views.ViewSteps;
 using AnimType = Quorvane.UnitAnimationController.UnitAnimationType;
@@ -25,6 +26,22 @@ public class PieceLookTests
 
         board.Run(u, u.CoToggleStun(false));
         Assert.Equal(piece == "P" ? "player_idle" : "enemy_idle", ShownName(u));
+    }
+
+    [Theory]
+    [InlineData(Unit.UnitType.enemy, "enemy_stun")]
+    [InlineData(Unit.UnitType.player, "player_stun")]
+    public void AStunnedPieceOfAStoredRunStillLooksStunnedWhenTheRunComesBack(Unit.UnitType type, string clip)
+    {
+        var snapshot = RunWorld.MakeSnapshotText(arrange: gc => gc.units.First(u => u.unitType == type).isStunned = true);
+        var (host, gc) = RunWorld.Resume(snapshot);
+        host.RunUntil(() => gc.canTap, 60 * 20, "the stored run is back");
+        host.RunFor(2);
+
+        var u = gc.units.Single(p => p.unitType == type);
+        Assert.True(u.isStunned);
+        Assert.Equal(clip, ShownName(u));
+        Assert.True(Shown(u)!.IsPlaying);
     }
 
     [Fact]
