@@ -1,3 +1,5 @@
+using System.Text;
+using System.Text.Json;
 using Quorvane.Platform;
 
 namespace Quorvane.Headless;
@@ -43,22 +45,72 @@ public sealed class SnapshotCheck
 
         var stored = save.gameState;
         if (string.IsNullOrEmpty(stored)) throw new SnapshotMismatchException("the turn stored no run");
-        if (!GameStateReader.TryRead(stored, out var state, out var problem))
-            throw new SnapshotMismatchException("the stored run cannot be read back: " + problem);
-        int storedTime = state!.gameData.timeInSeconds;
-        Compare("the run as the turn left it", stored, SnapshotOf(gc, storedTime));
+        // the stored text must be the writer's own output for the run as it stands; the rebuild
+        // then reads it in full (it is read here only to name the fault when something differs)
+        if (!TryReadStoredTime(stored, out int storedTime)) ThrowUnreadable(stored);
+        var turnText = SnapshotOf(gc, storedTime);
+        if (turnText != stored) ThrowIfUnreadable(stored);
+        Compare("the run as the turn left it", stored, turnText);
 
         host.LoadScene(GameScene.Name);
         var rebuilt = GameController.Instance ?? throw new SnapshotMismatchException("the rebuilt game screen has no controller");
         for (int i = 0; !(rebuilt.canTap && rebuilt.timerActive); i++)
         {
-            if (i >= MaxFramesToRebuild) throw new SnapshotMismatchException($"the rebuilt run did not open within {MaxFramesToRebuild} frames");
+            if (i >= MaxFramesToRebuild)
+            {
+                ThrowIfUnreadable(stored);
+                throw new SnapshotMismatchException($"the rebuilt run did not open within {MaxFramesToRebuild} frames");
+            }
             host.Step();
         }
-        Compare("the rebuilt run", stored, SnapshotOf(rebuilt, storedTime));
+        var rebuiltText = SnapshotOf(rebuilt, storedTime);
+        if (rebuiltText != stored) ThrowIfUnreadable(stored);
+        Compare("the rebuilt run", stored, rebuiltText);
         if (save.gameState != stored) throw new SnapshotMismatchException("rebuilding the run rewrote the stored run");
         Rebuilds++;
         return rebuilt;
+    }
+
+    /// <summary>A stored run the game cannot read back is the fault to report, before any difference.</summary>
+    private static void ThrowIfUnreadable(string stored)
+    {
+        if (!GameStateReader.TryRead(stored, out _, out var problem))
+            throw new SnapshotMismatchException("the stored run cannot be read back: " + problem);
+    }
+
+    private static void ThrowUnreadable(string stored)
+    {
+        ThrowIfUnreadable(stored);
+        throw new SnapshotMismatchException("the stored run cannot be read back: it has no gameData.timeInSeconds");
+    }
+
+    /// <summary>gameData.timeInSeconds of a stored run, read without building the whole record.</summary>
+    private static bool TryReadStoredTime(string stored, out int seconds)
+    {
+        seconds = 0;
+        try
+        {
+            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(stored));
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return false;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                bool isGameData = reader.ValueTextEquals("gameData");
+                reader.Read();
+                if (!isGameData || reader.TokenType != JsonTokenType.StartObject) { reader.Skip(); continue; }
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    bool isTime = reader.ValueTextEquals("timeInSeconds");
+                    reader.Read();
+                    if (isTime) return reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out seconds);
+                    reader.Skip();
+                }
+                return false;
+            }
+        }
+        catch (JsonException)
+        {
+        }
+        return false;
     }
 
     /// <summary>A run's snapshot now, with the clock taken as stored (it may have counted on since).</summary>

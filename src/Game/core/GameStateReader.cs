@@ -14,45 +14,50 @@ public static class GameStateReader
     {
         state = null;
         problem = null;
-        if (!HasGameDataObject(text, out problem)) return false;
-
-        var problems = new List<string>();
-        var read = SaveJson.Read<GameState>(text, "gameState", problems);
-        if (read == null || problems.Count > 0)
-        {
-            problem = problems.Count > 0 ? problems[0] : "the snapshot cannot be read";
-            return false;
-        }
-        problem = Check(read);
-        if (problem != null) return false;
-        state = read;
-        return true;
-    }
-
-    private static bool HasGameDataObject(string text, out string? problem)
-    {
-        problem = null;
+        JsonDocument document;
         try
         {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                problem = "the snapshot is not a JSON object";
-                return false;
-            }
-            foreach (var member in doc.RootElement.EnumerateObject())
-            {
-                if (!string.Equals(member.Name, "gameData", StringComparison.OrdinalIgnoreCase)) continue;
-                if (member.Value.ValueKind == JsonValueKind.Object) return true;
-            }
-            problem = "the snapshot has no gameData";
-            return false;
+            // strict JSON: no comments, no trailing commas
+            document = JsonDocument.Parse(text);
         }
         catch (JsonException e)
         {
             problem = "the snapshot is not readable JSON: " + e.Message;
             return false;
         }
+        using (document)
+        {
+            if (!HasGameDataObject(document.RootElement, out problem)) return false;
+
+            var problems = new List<string>();
+            var read = SaveJson.Read<GameState>(document.RootElement, "gameState", problems);
+            if (read == null || problems.Count > 0)
+            {
+                problem = problems.Count > 0 ? problems[0] : "the snapshot cannot be read";
+                return false;
+            }
+            problem = Check(read);
+            if (problem != null) return false;
+            state = read;
+            return true;
+        }
+    }
+
+    private static bool HasGameDataObject(JsonElement root, out string? problem)
+    {
+        problem = null;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            problem = "the snapshot is not a JSON object";
+            return false;
+        }
+        foreach (var member in root.EnumerateObject())
+        {
+            if (!string.Equals(member.Name, "gameData", StringComparison.OrdinalIgnoreCase)) continue;
+            if (member.Value.ValueKind == JsonValueKind.Object) return true;
+        }
+        problem = "the snapshot has no gameData";
+        return false;
     }
 
     private static string? Check(GameState state)
@@ -105,9 +110,14 @@ public static class GameStateReader
     public static bool TryParseName<T>(string? name, out T value) where T : struct, Enum
     {
         value = default;
-        if (string.IsNullOrEmpty(name) || !Enum.GetNames<T>().Contains(name)) return false;
-        value = Enum.Parse<T>(name);
-        return true;
+        return !string.IsNullOrEmpty(name) && Names<T>.Values.TryGetValue(name, out value);
+    }
+
+    /// <summary>The values of an enumeration by their exact names, found once.</summary>
+    private static class Names<T> where T : struct, Enum
+    {
+        public static readonly Dictionary<string, T> Values =
+            Enum.GetNames<T>().ToDictionary(n => n, Enum.Parse<T>, StringComparer.Ordinal);
     }
 
     /// <summary>An item type or tile state may be absent; it then reads as the enumeration's first value.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -32,25 +33,65 @@ public static class SaveJson
             problems.Add($"{what} is not readable JSON: {e.Message}");
             return null;
         }
-        using (document)
+        using (document) return Read<T>(document.RootElement, what, problems);
+    }
+
+    /// <summary>Reads one record from a JSON value already parsed; null (with a problem noted) when it is no object.</summary>
+    public static T? Read<T>(JsonElement root, string what, List<string> problems) where T : class, new()
+    {
+        if (root.ValueKind != JsonValueKind.Object)
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                problems.Add($"{what} is not a JSON object.");
-                return null;
-            }
-            return (T)ReadRecord(typeof(T), document.RootElement, what, problems);
+            problems.Add($"{what} is not a JSON object.");
+            return null;
+        }
+        return (T)ReadRecord(typeof(T), root, new Where(what), problems);
+    }
+
+    /// <summary>
+    /// Where a value sits in the record: its parent (the root's name, or a boxed Where) and one
+    /// step, written out as text only when a problem is noted.
+    /// </summary>
+    private readonly struct Where
+    {
+        private readonly object parent;
+        private readonly string? member;
+        private readonly int index;
+
+        public Where(string root) { parent = root; member = null; index = -1; }
+        private Where(object parent, string? member, int index) { this.parent = parent; this.member = member; this.index = index; }
+
+        /// <summary>This place as the parent of the steps below it (boxed once for all of them).</summary>
+        public object AsParent() => member == null && index < 0 ? parent : this;
+
+        public static Where Member(object parent, string name) => new(parent, name, -1);
+        public static Where Item(object parent, int i) => new(parent, null, i);
+
+        public override string ToString()
+        {
+            string head = parent is Where w ? w.ToString() : (string)parent;
+            if (member != null) return head + "." + member;
+            if (index >= 0) return $"{head}[{index}]";
+            return head;
         }
     }
 
-    private static object ReadRecord(Type type, JsonElement json, string path, List<string> problems)
+    /// <summary>The fields a record type reads, in declaration order, found once per type.</summary>
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReadFields = new();
+
+    private static FieldInfo[] FieldsOf(Type type) => ReadFields.GetOrAdd(type, static t =>
+        t.GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => !f.IsDefined(typeof(SaveConstantAttribute)))
+            .ToArray());
+
+    private static object ReadRecord(Type type, JsonElement json, Where path, List<string> problems)
     {
         var record = Activator.CreateInstance(type)!;
-        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+        var members = Members(json);
+        var parent = path.AsParent();
+        foreach (var field in FieldsOf(type))
         {
-            if (field.IsDefined(typeof(SaveConstantAttribute))) continue;
-            if (!TryFindMember(json, field.Name, out var value)) continue;
-            var where = path + "." + field.Name;
+            if (!TryFindMember(members, field.Name, out var value)) continue;
+            var where = Where.Member(parent, field.Name);
             if (TryConvert(field.FieldType, value, where, problems, out var converted))
                 field.SetValue(record, converted);
             else
@@ -59,21 +100,30 @@ public static class SaveJson
         return record;
     }
 
-    private static bool TryFindMember(JsonElement json, string name, out JsonElement value)
+    /// <summary>The members of an object in their stored order, walked once.</summary>
+    private static List<(string name, JsonElement value)> Members(JsonElement json)
     {
-        foreach (var member in json.EnumerateObject())
+        var members = new List<(string, JsonElement)>();
+        foreach (var member in json.EnumerateObject()) members.Add((member.Name, member.Value));
+        return members;
+    }
+
+    /// <summary>The first member of exactly that name, else the first whose name differs only in case.</summary>
+    private static bool TryFindMember(List<(string name, JsonElement value)> members, string name, out JsonElement value)
+    {
+        foreach (var member in members)
         {
-            if (member.NameEquals(name)) { value = member.Value; return true; }
+            if (string.Equals(member.name, name, StringComparison.Ordinal)) { value = member.value; return true; }
         }
-        foreach (var member in json.EnumerateObject())
+        foreach (var member in members)
         {
-            if (string.Equals(member.Name, name, StringComparison.OrdinalIgnoreCase)) { value = member.Value; return true; }
+            if (string.Equals(member.name, name, StringComparison.OrdinalIgnoreCase)) { value = member.value; return true; }
         }
         value = default;
         return false;
     }
 
-    private static bool TryConvert(Type type, JsonElement value, string where, List<string> problems, out object? result)
+    private static bool TryConvert(Type type, JsonElement value, Where where, List<string> problems, out object? result)
     {
         result = null;
         if (type == typeof(string))
@@ -108,9 +158,10 @@ public static class SaveJson
             if (value.ValueKind == JsonValueKind.Null) return true;
             if (value.ValueKind != JsonValueKind.Array) return false;
             int index = 0;
+            var parent = where.AsParent();
             foreach (var item in value.EnumerateArray())
             {
-                var itemWhere = $"{where}[{index++}]";
+                var itemWhere = Where.Item(parent, index++);
                 if (item.ValueKind == JsonValueKind.Null)
                 {
                     problems.Add($"{itemWhere} is null and is skipped.");

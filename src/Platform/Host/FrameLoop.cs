@@ -22,6 +22,8 @@ namespace Quorvane.Platform;
 public sealed class FrameLoop
 {
     private readonly List<Component> components = new();
+    /// <summary>The components whose class has an Update of its own, in the order they were added: the only ones the update phase calls.</summary>
+    private readonly List<Component> updaters = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> animated = new();
     private readonly List<Body2D> bodies = new();
@@ -50,7 +52,11 @@ public sealed class FrameLoop
     internal void Register(Component c)
     {
         components.Add(c);
-        pendingStart.Add(c);
+        var hooks = ComponentHooksCache.Find(c.GetType());
+        // a component with neither Start nor Update of its own has nothing to start or update
+        if (hooks == ComponentHooks.None) c.Started = true;
+        else pendingStart.Add(c);
+        if ((hooks & ComponentHooks.Update) != 0) updaters.Add(c);
     }
 
     internal void Unregister(Component c) { componentsDirty = true; }
@@ -117,10 +123,10 @@ public sealed class FrameLoop
 
     private void RunUpdates()
     {
-        int count = components.Count;
+        int count = updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = updaters[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { c.Update(); }
             catch (Exception e) { Fault(e, $"{c.GetType().Name}.Update on '{c.Node.Name}'"); }
@@ -161,6 +167,7 @@ public sealed class FrameLoop
         {
             componentsDirty = false;
             components.RemoveAll(static c => c.IsDestroyed);
+            updaters.RemoveAll(static c => c.IsDestroyed);
             pendingStart.RemoveAll(static c => c.IsDestroyed);
         }
     }

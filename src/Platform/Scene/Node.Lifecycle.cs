@@ -6,13 +6,25 @@ public sealed partial class Node
 
     public bool ActiveSelf => activeSelf;
 
+    // Whether a node is active in the hierarchy is asked for every component, clip and routine in
+    // every frame. The answer is kept per node and stays good until the activity or the shape of
+    // any tree changes (activation, re-parenting, destruction), which all bump this one counter.
+    private static long activityVersion;
+    private long activeVersion = -1;
+    private bool activeCached;
+
+    /// <summary>Every node's kept activity is stale from now on.</summary>
+    internal static void ActivityChanged() => activityVersion++;
+
     public bool ActiveInHierarchy
     {
         get
         {
-            for (var n = this; n != null; n = n.parent)
-                if (!n.activeSelf || n.IsDestroyed) return false;
-            return true;
+            if (activeVersion == activityVersion) return activeCached;
+            bool active = activeSelf && !IsDestroyed && (parent == null || parent.ActiveInHierarchy);
+            activeCached = active;
+            activeVersion = activityVersion;
+            return active;
         }
     }
 
@@ -21,6 +33,7 @@ public sealed partial class Node
         if (activeSelf == value) return;
         bool before = ActiveInHierarchy;
         activeSelf = value;
+        ActivityChanged();
         bool after = ActiveInHierarchy;
         if (before != after) PropagateActiveChange(after);
     }
@@ -85,6 +98,7 @@ public sealed partial class Node
 
     private void MarkDestroyed()
     {
+        ActivityChanged();
         IsDestroyed = true;
         foreach (var c in components) c.IsDestroyed = true;
         foreach (var ch in children) ch.MarkDestroyed();
@@ -100,7 +114,7 @@ public sealed partial class Node
         for (int i = 0; i < components.Count; i++) CallOnDestroy(components[i]);
         components.Clear();
         OwnerPool?.Forget(this);
-        if (parent != null) { parent.children.Remove(this); parent = null; }
+        if (parent != null) { parent.children.Remove(this); parent = null; ActivityChanged(); }
         else Scene?.RemoveRoot(this);
     }
 

@@ -47,18 +47,21 @@ public sealed partial class Node
     {
         get
         {
-            var p2 = parent == null ? new Vector2(localPosition.X, localPosition.Y)
-                : Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parent.WorldMatrix);
-            return new Vector3(p2, localPosition.Z + (parent?.Position.Z ?? 0));
+            if (parent == null) return new Vector3(localPosition.X, localPosition.Y, localPosition.Z + 0f);
+            var p2 = Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parent.WorldMatrix);
+            return new Vector3(p2, localPosition.Z + parent.WorldZ());
         }
         set
         {
             if (parent == null) { localPosition = value; return; }
             Matrix3x2.Invert(parent.WorldMatrix, out var inv);
             var l = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-            localPosition = new Vector3(l, value.Z - parent.Position.Z);
+            localPosition = new Vector3(l, value.Z - parent.WorldZ());
         }
     }
+
+    /// <summary>The world z: the local z values summed from here up to the root, as Position gives it.</summary>
+    private float WorldZ() => localPosition.Z + (parent == null ? 0f : parent.WorldZ());
 
     /// <summary>World rotation about z, in degrees.</summary>
     public float Rotation
@@ -85,13 +88,13 @@ public sealed partial class Node
     public Vector3 TransformPoint(Vector3 local)
     {
         var p = Vector2.Transform(new Vector2(local.X, local.Y), WorldMatrix);
-        return new Vector3(p, local.Z + Position.Z);
+        return new Vector3(p, local.Z + WorldZ());
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix3x2.Invert(WorldMatrix, out var inv);
         var p = Vector2.Transform(new Vector2(world.X, world.Y), inv);
-        return new Vector3(p, world.Z - Position.Z);
+        return new Vector3(p, world.Z - WorldZ());
     }
 }

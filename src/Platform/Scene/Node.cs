@@ -71,6 +71,7 @@ public sealed partial class Node
         else Scene?.RemoveRoot(this);
 
         parent = newParent;
+        ActivityChanged();
         if (newParent != null)
         {
             newParent.children.Add(this);
