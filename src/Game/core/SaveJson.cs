@@ -75,23 +75,55 @@ public static class SaveJson
         }
     }
 
-    /// <summary>The fields a record type reads, in declaration order, found once per type.</summary>
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReadFields = new();
+    private enum Kind { Text, Number, Flag, List, Record, Other }
 
-    private static FieldInfo[] FieldsOf(Type type) => ReadFields.GetOrAdd(type, static t =>
-        t.GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .Where(f => !f.IsDefined(typeof(SaveConstantAttribute)))
-            .ToArray());
+    /// <summary>What a stored type is read as, found once per type: its kind, a list's element shape, a record's fields.</summary>
+    private sealed class Shape
+    {
+        public Kind Kind;
+        public Shape? Element;
+        /// <summary>A record's fields in declaration order with their names (built-in constants left out).</summary>
+        public (FieldInfo field, string name)[] Fields = Array.Empty<(FieldInfo, string)>();
+        public Type Type = typeof(object);
+    }
+
+    private static readonly ConcurrentDictionary<Type, Shape> Shapes = new();
+
+    private static Shape ShapeOf(Type type)
+    {
+        if (Shapes.TryGetValue(type, out var known)) return known;
+        var shape = new Shape { Type = type };
+        if (type == typeof(string)) shape.Kind = Kind.Text;
+        else if (type == typeof(int)) shape.Kind = Kind.Number;
+        else if (type == typeof(bool)) shape.Kind = Kind.Flag;
+        else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            shape.Kind = Kind.List;
+            shape.Element = ShapeOf(type.GetGenericArguments()[0]);
+        }
+        else if (type.IsClass)
+        {
+            shape.Kind = Kind.Record;
+            // published before its fields are filled: a record that holds its own type finds it
+            Shapes[type] = shape;
+            shape.Fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance)
+                .Where(f => !f.IsDefined(typeof(SaveConstantAttribute)))
+                .Select(f => (f, f.Name))
+                .ToArray();
+        }
+        else shape.Kind = Kind.Other;
+        return Shapes.GetOrAdd(type, shape);
+    }
 
     private static object ReadRecord(Type type, JsonElement json, Where path, List<string> problems)
     {
         var record = Activator.CreateInstance(type)!;
         var members = Members(json);
         var parent = path.AsParent();
-        foreach (var field in FieldsOf(type))
+        foreach (var (field, name) in ShapeOf(type).Fields)
         {
-            if (!TryFindMember(members, field.Name, out var value)) continue;
-            var where = Where.Member(parent, field.Name);
+            if (!TryFindMember(members, name, out var value)) continue;
+            var where = Where.Member(parent, name);
             if (TryConvert(field.FieldType, value, where, problems, out var converted))
                 field.SetValue(record, converted);
             else
@@ -101,86 +133,84 @@ public static class SaveJson
     }
 
     /// <summary>The members of an object in their stored order, walked once.</summary>
-    private static List<(string name, JsonElement value)> Members(JsonElement json)
+    private static List<JsonProperty> Members(JsonElement json)
     {
-        var members = new List<(string, JsonElement)>();
-        foreach (var member in json.EnumerateObject()) members.Add((member.Name, member.Value));
+        var members = new List<JsonProperty>();
+        foreach (var member in json.EnumerateObject()) members.Add(member);
         return members;
     }
 
     /// <summary>The first member of exactly that name, else the first whose name differs only in case.</summary>
-    private static bool TryFindMember(List<(string name, JsonElement value)> members, string name, out JsonElement value)
+    private static bool TryFindMember(List<JsonProperty> members, string name, out JsonElement value)
     {
         foreach (var member in members)
         {
-            if (string.Equals(member.name, name, StringComparison.Ordinal)) { value = member.value; return true; }
+            if (member.NameEquals(name)) { value = member.Value; return true; }
         }
         foreach (var member in members)
         {
-            if (string.Equals(member.name, name, StringComparison.OrdinalIgnoreCase)) { value = member.value; return true; }
+            if (string.Equals(member.Name, name, StringComparison.OrdinalIgnoreCase)) { value = member.Value; return true; }
         }
         value = default;
         return false;
     }
 
-    private static bool TryConvert(Type type, JsonElement value, Where where, List<string> problems, out object? result)
+    private static bool TryConvert(Type type, JsonElement value, Where where, List<string> problems, out object? result) =>
+        TryConvert(ShapeOf(type), value, where, problems, out result);
+
+    private static bool TryConvert(Shape shape, JsonElement value, Where where, List<string> problems, out object? result)
     {
         result = null;
-        if (type == typeof(string))
+        switch (shape.Kind)
         {
-            if (value.ValueKind == JsonValueKind.Null) return true;
-            if (value.ValueKind != JsonValueKind.String) return false;
-            result = value.GetString();
-            return true;
-        }
-        if (type == typeof(int))
-        {
-            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number)) { result = number; return true; }
-            if (value.ValueKind == JsonValueKind.String &&
-                int.TryParse(value.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out number))
+            case Kind.Text:
+                if (value.ValueKind == JsonValueKind.Null) return true;
+                if (value.ValueKind != JsonValueKind.String) return false;
+                result = value.GetString();
+                return true;
+            case Kind.Number:
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number)) { result = number; return true; }
+                if (value.ValueKind == JsonValueKind.String &&
+                    int.TryParse(value.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out number))
+                {
+                    result = number;
+                    return true;
+                }
+                return false;
+            case Kind.Flag:
+                if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return false;
+                result = value.GetBoolean();
+                return true;
+            case Kind.List:
             {
-                result = number;
+                var list = (System.Collections.IList)Activator.CreateInstance(shape.Type)!;
+                result = list;
+                if (value.ValueKind == JsonValueKind.Null) return true;
+                if (value.ValueKind != JsonValueKind.Array) return false;
+                int index = 0;
+                var parent = where.AsParent();
+                foreach (var item in value.EnumerateArray())
+                {
+                    var itemWhere = Where.Item(parent, index++);
+                    if (item.ValueKind == JsonValueKind.Null)
+                    {
+                        problems.Add($"{itemWhere} is null and is skipped.");
+                        continue;
+                    }
+                    if (TryConvert(shape.Element!, item, itemWhere, problems, out var element) && element != null)
+                        list.Add(element);
+                    else
+                        problems.Add($"{itemWhere} cannot be read ({item.ValueKind}) and is skipped.");
+                }
                 return true;
             }
-            return false;
+            case Kind.Record:
+                if (value.ValueKind == JsonValueKind.Null) return true;
+                if (value.ValueKind != JsonValueKind.Object) return false;
+                result = ReadRecord(shape.Type, value, where, problems);
+                return true;
+            default:
+                return false;
         }
-        if (type == typeof(bool))
-        {
-            if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return false;
-            result = value.GetBoolean();
-            return true;
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var elementType = type.GetGenericArguments()[0];
-            var list = (System.Collections.IList)Activator.CreateInstance(type)!;
-            result = list;
-            if (value.ValueKind == JsonValueKind.Null) return true;
-            if (value.ValueKind != JsonValueKind.Array) return false;
-            int index = 0;
-            var parent = where.AsParent();
-            foreach (var item in value.EnumerateArray())
-            {
-                var itemWhere = Where.Item(parent, index++);
-                if (item.ValueKind == JsonValueKind.Null)
-                {
-                    problems.Add($"{itemWhere} is null and is skipped.");
-                    continue;
-                }
-                if (TryConvert(elementType, item, itemWhere, problems, out var element) && element != null)
-                    list.Add(element);
-                else
-                    problems.Add($"{itemWhere} cannot be read ({item.ValueKind}) and is skipped.");
-            }
-            return true;
-        }
-        if (type.IsClass)
-        {
-            if (value.ValueKind == JsonValueKind.Null) return true;
-            if (value.ValueKind != JsonValueKind.Object) return false;
-            result = ReadRecord(type, value, where, problems);
-            return true;
-        }
-        return false;
     }
 }

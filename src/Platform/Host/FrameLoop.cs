@@ -89,7 +89,7 @@ public sealed class FrameLoop
         AdvanceAnimated();
         float fdt = (float)dt;
         for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i].IsActiveAndEnabled) bodies[i].Step(fdt);
+            if (!bodies[i].IsAtRest && bodies[i].IsActiveAndEnabled) bodies[i].Step(fdt);
         Engine.Audio.Tick();
         if (draw != null)
         {
@@ -138,14 +138,14 @@ public sealed class FrameLoop
         for (int i = 0; i < animated.Count; i++)
         {
             var a = animated[i];
-            if (!a.IsActiveAndEnabled) continue;
             try
             {
+                // what has nothing to do this frame is passed before its activity is asked
                 switch (a)
                 {
-                    case VectorClip v: v.Advance(); break;
-                    case SpriteClipPlayer s: s.Advance(); break;
-                    case ParticleEmitter p: p.Advance(); break;
+                    case VectorClip v: if (v.WantsAdvance && v.IsActiveAndEnabled) v.Advance(); break;
+                    case SpriteClipPlayer s: if (s.WantsAdvance && s.IsActiveAndEnabled) s.Advance(); break;
+                    case ParticleEmitter p: if (p.WantsAdvance && p.IsActiveAndEnabled) p.Advance(); break;
                 }
             }
             catch (Exception e) { Fault(e, $"Clip on '{a.Node.Name}'"); }

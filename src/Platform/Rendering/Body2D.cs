@@ -24,6 +24,9 @@ public sealed class Body2D : Component
     public void AddForce(Vector2 force) => pendingForce += force;
     public void AddTorqueImpulse(float degreesPerSecond) => AngularVelocity += degreesPerSecond;
 
+    /// <summary>A kinematic body with no force waiting: its step changes nothing.</summary>
+    internal bool IsAtRest => IsKinematic && pendingForce == default;
+
     internal void Step(float dt)
     {
         if (IsKinematic) { pendingForce = default; return; }

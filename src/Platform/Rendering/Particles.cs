@@ -130,6 +130,9 @@ public sealed class ParticleEmitter : RendererComponent
         }
     }
 
+    /// <summary>Whether <see cref="Advance"/> would change anything: it emits or has particles alive.</summary>
+    internal bool WantsAdvance => IsEmitting || Count > 0;
+
     internal void Advance()
     {
         float dt = Engine.DeltaTime;

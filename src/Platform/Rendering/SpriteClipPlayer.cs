@@ -35,6 +35,8 @@ public sealed class SpriteClipPlayer : Component
 
     public void Stop() => IsPlaying = false;
 
+    internal bool WantsAdvance => IsPlaying;
+
     internal void Advance()
     {
         if (!IsPlaying) return;

@@ -149,6 +149,9 @@ public sealed class VectorClip : RendererComponent
     /// <summary>The frame of a named marker, or null.</summary>
     public int? Marker(string name) => data != null && data.Markers.TryGetValue(name, out var f) ? f : null;
 
+    /// <summary>Whether <see cref="Advance"/> would change anything this frame: a playing clip, or colours not yet handed down.</summary>
+    internal bool WantsAdvance => data != null && (IsPlaying || Color != appliedColor || ColorOffset != appliedOffset);
+
     internal void Advance()
     {
         if (data == null) return;

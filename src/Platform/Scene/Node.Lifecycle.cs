@@ -114,7 +114,13 @@ public sealed partial class Node
         for (int i = 0; i < components.Count; i++) CallOnDestroy(components[i]);
         components.Clear();
         OwnerPool?.Forget(this);
-        if (parent != null) { parent.children.Remove(this); parent = null; ActivityChanged(); }
+        if (parent != null)
+        {
+            parent.children.Remove(this);
+            parent = null;
+            ActivityChanged();
+            InvalidateTransform();
+        }
         else Scene?.RemoveRoot(this);
     }
 

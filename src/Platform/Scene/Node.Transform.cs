@@ -8,14 +8,36 @@ public sealed partial class Node
     private float localRotation;
     private Vector3 localScale = Vector3.One;
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    // World transforms are asked for far more often than any transform changes within a frame
+    // phase (every piece of debris reads the board corners each frame). A node keeps its world
+    // matrix and position, computed exactly as below, until any local transform or parent of
+    // any node changes, which bumps this one counter.
+    private static long transformVersion;
+    private long worldMatrixVersion = -1, positionVersion = -1;
+    private Matrix3x2 worldMatrixKept;
+    private Vector3 positionKept;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; transformVersion++; }
+    }
 
     /// <summary>Rotation about z, in degrees.</summary>
-    public float LocalRotation { get => localRotation; set => localRotation = value; }
+    public float LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = value; transformVersion++; }
+    }
 
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; transformVersion++; }
+    }
 
-    internal void InvalidateTransform() { }
+    /// <summary>Every node's kept world transform is stale from now on (a parent changed).</summary>
+    internal static void InvalidateTransform() => transformVersion++;
 
     /// <summary>Local-to-parent transform of the plane (x, y).</summary>
     public Matrix3x2 LocalMatrix
@@ -37,8 +59,11 @@ public sealed partial class Node
     {
         get
         {
+            if (worldMatrixVersion == transformVersion) return worldMatrixKept;
             var m = LocalMatrix;
             for (var p = parent; p != null; p = p.parent) m *= p.LocalMatrix;
+            worldMatrixKept = m;
+            worldMatrixVersion = transformVersion;
             return m;
         }
     }
@@ -47,16 +72,21 @@ public sealed partial class Node
     {
         get
         {
-            if (parent == null) return new Vector3(localPosition.X, localPosition.Y, localPosition.Z + 0f);
-            var p2 = Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parent.WorldMatrix);
-            return new Vector3(p2, localPosition.Z + parent.WorldZ());
+            if (positionVersion == transformVersion) return positionKept;
+            Vector3 p;
+            if (parent == null) p = new Vector3(localPosition.X, localPosition.Y, localPosition.Z + 0f);
+            else p = new Vector3(Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parent.WorldMatrix),
+                localPosition.Z + parent.WorldZ());
+            positionKept = p;
+            positionVersion = transformVersion;
+            return p;
         }
         set
         {
-            if (parent == null) { localPosition = value; return; }
+            if (parent == null) { LocalPosition = value; return; }
             Matrix3x2.Invert(parent.WorldMatrix, out var inv);
             var l = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-            localPosition = new Vector3(l, value.Z - parent.WorldZ());
+            LocalPosition = new Vector3(l, value.Z - parent.WorldZ());
         }
     }
 
@@ -72,7 +102,7 @@ public sealed partial class Node
             for (var p = parent; p != null; p = p.parent) r += p.localRotation;
             return r;
         }
-        set => localRotation = value - (parent?.Rotation ?? 0f);
+        set => LocalRotation = value - (parent?.Rotation ?? 0f);
     }
 
     public Vector3 LossyScale
