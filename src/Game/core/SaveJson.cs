@@ -83,7 +83,7 @@ public static class SaveJson
         public Kind Kind;
         public Shape? Element;
         /// <summary>A record's fields in declaration order with their names (built-in constants left out).</summary>
-        public (FieldInfo field, string name)[] Fields = Array.Empty<(FieldInfo, string)>();
+        public (FieldInfo field, string name, byte[] utf8)[] Fields = Array.Empty<(FieldInfo, string, byte[])>();
         public Type Type = typeof(object);
     }
 
@@ -108,7 +108,7 @@ public static class SaveJson
             Shapes[type] = shape;
             shape.Fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance)
                 .Where(f => !f.IsDefined(typeof(SaveConstantAttribute)))
-                .Select(f => (f, f.Name))
+                .Select(f => (f, f.Name, System.Text.Encoding.UTF8.GetBytes(f.Name)))
                 .ToArray();
         }
         else shape.Kind = Kind.Other;
@@ -120,9 +120,10 @@ public static class SaveJson
         var record = Activator.CreateInstance(type)!;
         var members = Members(json);
         var parent = path.AsParent();
-        foreach (var (field, name) in ShapeOf(type).Fields)
+        int next = 0;
+        foreach (var (field, name, utf8) in ShapeOf(type).Fields)
         {
-            if (!TryFindMember(members, name, out var value)) continue;
+            if (!TryFindMember(members, name, utf8, ref next, out var value)) continue;
             var where = Where.Member(parent, name);
             if (TryConvert(field.FieldType, value, where, problems, out var converted))
                 field.SetValue(record, converted);
@@ -140,13 +141,28 @@ public static class SaveJson
         return members;
     }
 
-    /// <summary>The first member of exactly that name, else the first whose name differs only in case.</summary>
-    private static bool TryFindMember(List<JsonProperty> members, string name, out JsonElement value)
+    /// <summary>
+    /// The first member of exactly that name, else the first whose name differs only in case.
+    /// Records are stored in field order, so the member after the last one found is tried first;
+    /// it is the first of that name as long as no member was passed over on the way (next is then
+    /// -1 and every field looks through all members).
+    /// </summary>
+    private static bool TryFindMember(List<JsonProperty> members, string name, byte[] utf8, ref int next, out JsonElement value)
     {
-        foreach (var member in members)
+        if (next >= 0 && next < members.Count && members[next].NameEquals(utf8))
         {
-            if (member.NameEquals(name)) { value = member.Value; return true; }
+            value = members[next++].Value;
+            return true;
         }
+        for (int i = 0; i < members.Count; i++)
+        {
+            if (!members[i].NameEquals(utf8)) continue;
+            value = members[i].Value;
+            // members between the expected one and this were passed over: no more short cuts
+            next = next == i ? i + 1 : -1;
+            return true;
+        }
+        next = -1;
         foreach (var member in members)
         {
             if (string.Equals(member.Name, name, StringComparison.OrdinalIgnoreCase)) { value = member.Value; return true; }
