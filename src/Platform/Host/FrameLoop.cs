@@ -49,10 +49,9 @@ public sealed class FrameLoop
         Engine.Log.Error($"{where} failed: {e.GetType().Name}: {e.Message}");
     }
 
-    internal void Register(Component c)
+    internal void Register(Component c, ComponentHooks hooks)
     {
         components.Add(c);
-        var hooks = ComponentHooksCache.Find(c.GetType());
         // a component with neither Start nor Update of its own has nothing to start or update
         if (hooks == ComponentHooks.None) c.Started = true;
         else pendingStart.Add(c);

@@ -28,6 +28,12 @@ internal static class ComponentHooksCache
         return hooks;
     });
 
+    /// <summary>The hooks of one component class, found when the class is first added anywhere.</summary>
+    public static class Of<T> where T : Component
+    {
+        public static readonly ComponentHooks Hooks = Find(typeof(T));
+    }
+
     private static bool Overrides(Type type, string name) =>
         type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 }

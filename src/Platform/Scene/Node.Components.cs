@@ -9,7 +9,7 @@ public sealed partial class Node
         var c = new T();
         c.Attach(this);
         components.Add(c);
-        Engine.Frames.Register(c);
+        Engine.Frames.Register(c, ComponentHooksCache.Of<T>.Hooks);
         c.Awake();
         if (ActiveInHierarchy && c.Enabled) c.OnEnable();
         return c;
