@@ -58,13 +58,13 @@ def robot_bits():
          line(-10, -12, 10, -12, METAL_DARK, 3)],
     ]
     for i, b in enumerate(bits):
-        save_big(f"explodePart{i}", 72, 72, b)
+        save_big(f"explodeShard{i}", 72, 72, b)
 
 
 def glass_shards():
     for i in range(14):
         pts = jag(R.choice((3, 4, 4, 5)), 12, 30, R.uniform(0, 360), R.uniform(0.45, 0.9))
-        save_big(f"glassPart{i}", 72, 72, [poly(pts, GLASS, INK_SOFT, 3, 0.85),
+        save_big(f"glassShard{i}", 72, 72, [poly(pts, GLASS, INK_SOFT, 3, 0.85),
                                       line(pts[0][0] * 0.5, pts[0][1] * 0.5, pts[1][0] * 0.5, pts[1][1] * 0.5, WHITE, 3, 0.9)])
 
 
@@ -73,7 +73,7 @@ def armour_plates():
               "M-38 -18 L34 -26 L40 12 Q0 30 -34 16 Z",
               "M-30 -26 Q10 -34 34 -6 Q20 26 -24 28 Q-38 0 -30 -26 Z"]
     for i, d in enumerate(shapes):
-        save_big(f"armorPart{i}", 96, 80, [path(d, ARMOR, INK, SW), path(d, None, ARMOR_SHADE, 3, extra='transform="translate(3 3) scale(0.8)"'),
+        save_big(f"armorShard{i}", 96, 80, [path(d, ARMOR, INK, SW), path(d, None, ARMOR_SHADE, 3, extra='transform="translate(3 3) scale(0.8)"'),
                                        circle(-12, -6, 4, STEEL, INK, 2), shine(-14, -14, 10, 4, -10)])
 
 
@@ -88,28 +88,28 @@ def key_bits():
         [poly(jag(5, 6, 12), GOLD, INK, 3)],
     ]
     for i, p in enumerate(parts):
-        save_big(f"keyPart{i + 1}", 64, 64, p + [shine(-6, -4, 5, 2)])
+        save_big(f"keyShard{i + 1}", 64, 64, p + [shine(-6, -4, 5, 2)])
 
 
 def crate_bits():
     for i in range(5):
         w, h = R.uniform(60, 84), R.uniform(14, 22)
         d = f"M{-w/2} {-h/2} L{w/2 - 6} {-h/2} L{w/2} {-h/2 + 5} L{w/2 - 8} {h/2} L{-w/2 + 4} {h/2} Z"
-        save_big(f"wallPart{i}", 96, 48, [g([path(d, WOOD, INK, SW), line(-w / 2 + 8, 0, w / 2 - 12, -2, WOOD_SHADE, 3),
+        save_big(f"wallShard{i}", 96, 48, [g([path(d, WOOD, INK, SW), line(-w / 2 + 8, 0, w / 2 - 12, -2, WOOD_SHADE, 3),
                                          circle(-w / 2 + 12, -1, 3, METAL_DARK, None)], f"rotate({R.uniform(-20, 20):.1f})")])
 
 
 def cheese_bits():
     for i in range(5):
         pts = jag(4, 16, 26, R.uniform(0, 90), 0.8)
-        save_big(f"cheesePart{i}", 64, 64, [poly(pts, CHEESE, INK, SW), ellipse(R.uniform(-6, 6), R.uniform(-4, 4), 5, 4, CHEESE_SHADE, None),
+        save_big(f"cheeseShard{i}", 64, 64, [poly(pts, CHEESE, INK, SW), ellipse(R.uniform(-6, 6), R.uniform(-4, 4), 5, 4, CHEESE_SHADE, None),
                                        shine(-6, -6, 6, 3)])
 
 
 def ice_bits():
     for i in range(11):
         pts = jag(R.choice((5, 6)), 14, 30, R.uniform(0, 60), R.uniform(0.6, 1))
-        save_big(f"icePart{i}", 72, 72, [poly(pts, ICE, INK_SOFT, 3, 0.95), poly([(x * 0.55 + 5, y * 0.55 + 4) for x, y in pts], ICE_SHADE, None, 0.6),
+        save_big(f"iceShard{i}", 72, 72, [poly(pts, ICE, INK_SOFT, 3, 0.95), poly([(x * 0.55 + 5, y * 0.55 + 4) for x, y in pts], ICE_SHADE, None, 0.6),
                                     shine(-6, -8, 7, 3, -30, 0.8)])
 
 

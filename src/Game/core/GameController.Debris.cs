@@ -56,8 +56,8 @@ public sealed partial class GameController
         for (int i = 0; i < count; i++)
         {
             string sprite = debrisType == DebrisType.wheel
-                ? "explodePart" + EffectRandom.Range(0, 7)
-                : debrisType + "Part" + EffectRandom.Range(0, 14);
+                ? "explodeShard" + EffectRandom.Range(0, 7)
+                : debrisType + "Shard" + EffectRandom.Range(0, 14);
             var d = TakeDebris("Coin", targetUnit, debrisType, sprite);
             float x = EffectRandom.Range(position.X - DebrisSpread, position.X + DebrisSpread);
             float y = EffectRandom.Range(position.Y - DebrisSpread, position.Y + DebrisSpread);
@@ -70,21 +70,21 @@ public sealed partial class GameController
     public void CreateArmor(Vector3 position, Unit targetUnit)
     {
         for (int i = 0; i < ArmorSpots.Length; i++)
-            Launch(TakeDebris("Coin", targetUnit, DebrisType.armor, "armorPart" + i), targetUnit, ArmorSpots[i]);
+            Launch(TakeDebris("Coin", targetUnit, DebrisType.armor, "armorShard" + i), targetUnit, ArmorSpots[i]);
     }
 
     public void CreateKeyParts(Vector3 position, Unit targetUnit)
     {
         Haptics.Play(HapticType.MediumImpact);
         for (int i = 1; i <= 7; i++)
-            Launch(TakeDebris("Coin", targetUnit, DebrisType.armor, "keyPart" + i), targetUnit, Vector3.Zero);
+            Launch(TakeDebris("Coin", targetUnit, DebrisType.armor, "keyShard" + i), targetUnit, Vector3.Zero);
     }
 
     public void CreateWallParts(Vector3 position, Unit targetUnit)
     {
         Haptics.Play(HapticType.MediumImpact);
         for (int i = 0; i < 5; i++)
-            Launch(TakeDebris("Coin", targetUnit, DebrisType.armor, "wallPart" + i), targetUnit, Vector3.Zero);
+            Launch(TakeDebris("Coin", targetUnit, DebrisType.armor, "wallShard" + i), targetUnit, Vector3.Zero);
     }
 
     public void CreateCheeseParts(Vector3 position, Unit targetUnit)
@@ -95,14 +95,14 @@ public sealed partial class GameController
             // in draft runs the food is a blue key-like token
             for (int i = 1; i <= 7; i++)
             {
-                var d = TakeDebris("Coin", targetUnit, DebrisType.armor, "keyPart" + i);
+                var d = TakeDebris("Coin", targetUnit, DebrisType.armor, "keyShard" + i);
                 d.sprite.Color = DraftCheeseTint;
                 Launch(d, targetUnit, Vector3.Zero);
             }
             return;
         }
         for (int i = 0; i < 5; i++)
-            Launch(TakeDebris("Coin", targetUnit, DebrisType.armor, "cheesePart" + i), targetUnit, Vector3.Zero);
+            Launch(TakeDebris("Coin", targetUnit, DebrisType.armor, "cheeseShard" + i), targetUnit, Vector3.Zero);
     }
 
     public void CreateIce(Vector3 position, Unit targetUnit)
@@ -115,7 +115,7 @@ public sealed partial class GameController
         for (int i = 0; i < 11; i++)
         {
             var at = new Vector3(EffectRandom.Range(-100, 100), EffectRandom.Range(-100, 300), 0);
-            Launch(TakeDebris("Coin", targetUnit, DebrisType.armor, "icePart" + i), targetUnit, at);
+            Launch(TakeDebris("Coin", targetUnit, DebrisType.armor, "iceShard" + i), targetUnit, at);
         }
     }
 

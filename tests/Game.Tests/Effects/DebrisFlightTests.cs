@@ -14,7 +14,7 @@ public class DebrisFlightTests
         var enemy = world.Cell(1, 1);
         var d = Engine.Pools["Game"].Spawn("Coin", world.GC.GameAnchor).GetComponent<Debris>()!;
         d.debrisType = type;
-        d.SetSprite("glassPart0");
+        d.SetSprite("glassShard0");
         d.targetTransform = world.Board.Tile(1, 1).Node;
         d.targetLayer = EffectWorld.OrderOf(enemy);
         d.Node.Position = at;

@@ -57,16 +57,16 @@ public class EffectPoolTests
 
         var debris = world.DebrisTaken();
         Assert.Equal(pieces, debris.Count);
-        string prefix = type == GameController.DebrisType.wheel ? "explodePart" : "glassPart";
+        string prefix = type == GameController.DebrisType.wheel ? "explodeShard" : "glassShard";
         Assert.All(debris, d => Assert.StartsWith(prefix, d.sprite.Sprite));
         Assert.All(debris, d => Assert.Equal(d.sprite.Sprite, d.shadow.Sprite));
         Assert.All(debris, d => Assert.Same(world.Board.Tile(2, 1).Node, d.targetTransform));
     }
 
     [Theory]
-    [InlineData("draft", 7, "keyPart")]
-    [InlineData("normal", 5, "cheesePart")]
-    [InlineData("limit", 5, "cheesePart")]
+    [InlineData("draft", 7, "keyShard")]
+    [InlineData("normal", 5, "cheeseShard")]
+    [InlineData("limit", 5, "cheeseShard")]
     public void DestroyedFoodBreaksIntoBlueKeyBitsInDraftRunsAndCheeseOtherwise(string mode, int pieces, string prefix)
     {
         var world = new EffectWorld(new BoardOptions { Mode = mode }, ". . A .");

@@ -36,7 +36,7 @@ public class EscapeEndingTests
         var glass = taken.Select(n => n.GetComponent<Debris>()).OfType<Debris>()
             .Where(d => d.debrisType == GameController.DebrisType.glass).ToList();
         Assert.Equal(30, glass.Count);
-        Assert.All(glass, d => Assert.StartsWith("glassPart", d.sprite.Sprite));
+        Assert.All(glass, d => Assert.StartsWith("glassShard", d.sprite.Sprite));
         var burst = Assert.Single(taken, n => n.Name == "GlassParticle");
         Assert.Equal(300, burst.GetComponent<ParticleEmitter>()!.SortingOrder);
         Assert.Contains("sound:CyborgEnd", host.Record.Entries);
