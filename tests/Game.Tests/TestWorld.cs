@@ -8,6 +8,9 @@ internal static class TestWorld
     public static HeadlessHost NewHost(string gameMode = "normal")
     {
         var host = new HeadlessHost();
+        // the list shuffle of a rebuilt tile has its own process-wide generator: seeded here, so
+        // a test draws the same shuffles whichever tests ran before it
+        ExtensionMethods.SeedShuffle(HeadlessHost.DefaultSeed);
         Engine.Prefs.SetString(GameController.GameModePreference, gameMode);
         return host;
     }

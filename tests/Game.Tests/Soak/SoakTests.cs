@@ -56,4 +56,47 @@ public class SoakTests
         Assert.True(summary.Turns >= RunsPerMode * 3, $"only {summary.Turns} turns were played");
         output.WriteLine($"{mode}: {summary}");
     }
+
+    /// <summary>
+    /// Careful runs (safe swipes, heading for the key and the exit) last longer and reach deeper
+    /// rooms, with their armoured enemies, room changes, walls and bombs; every piece must still
+    /// hold its tile's item and the stored run must rebuild.
+    /// </summary>
+    [Theory]
+    [InlineData("normal", 11000)]
+    [InlineData("draft", 12000)]
+    [InlineData("daily", 14000)]
+    public void CarefulRunsReachDeeperRoomsAndHoldTheBoardTogether(string mode, int firstSeed)
+    {
+        const int runs = 40, swipes = 150;
+        var errors = new StringWriter();
+        var broken = new List<string>();
+        var options = new HeadlessOptions { Mode = mode, Seed = firstSeed, Runs = runs, RandomSwipes = swipes };
+        var player = new HeadlessPlayer(options, TextWriter.Null, errors)
+        {
+            KeepSaveInMemory = true,
+            Quiet = true,
+            CheckSnapshots = true,
+            PlayCarefully = true,
+            RunStarting = () =>
+            {
+                var store = PersistenDataManager.Instance!;
+                store.unlocks.unlockedItemTypeIndex = ItemTypesInPlay;
+                store.generalSaveData.currentDate = DailyDate;
+            },
+            TurnEnded = gc =>
+            {
+                var found = BoardInvariants.Check(gc);
+                if (gc.canTap) found.AddRange(Weapons.WeaponSoakTests.Check(gc));
+                broken.AddRange(found.Select(b => $"turn {gc.turn}, depth {gc.depth}: {b}"));
+            },
+        };
+
+        var summary = player.Play();
+
+        Assert.True(summary.Errors == 0, errors.ToString());
+        Assert.True(broken.Count == 0, string.Join("\n", broken.Take(20)));
+        Assert.True(summary.Rooms >= runs / 2, $"only {summary.Rooms} rooms were left through the exit");
+        output.WriteLine($"{mode} (careful): {summary}");
+    }
 }
