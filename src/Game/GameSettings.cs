@@ -13,11 +13,20 @@ public static class GameSettings
     public const string ApplicationId = "applicationId";
     /// <summary>The store page of the game; "{id}" stands for the application identifier.</summary>
     public const string StorePageUrl = "storePageUrl";
+    /// <summary>The game server's base address (scheme, host, port); empty: the desktop runs its own.</summary>
+    public const string Server = "server";
+    /// <summary>The connectivity probe: an absolute address, or a path on the game server.</summary>
+    public const string ProbeUrl = "probeUrl";
+    /// <summary>Seconds after which a request to the game server or the probe ends as a transport error.</summary>
+    public const string ServerTimeoutSeconds = "serverTimeoutSeconds";
 
     private static readonly Dictionary<string, string> Defaults = new(StringComparer.Ordinal)
     {
         [ApplicationId] = "com.quorvane.game",
         [StorePageUrl] = "https://play.google.com/store/apps/details?id={id}",
+        [Server] = "",
+        [ProbeUrl] = "/time.php",
+        [ServerTimeoutSeconds] = "30",
     };
 
     private static string? readFrom;
@@ -30,6 +39,12 @@ public static class GameSettings
         if (FromFile().TryGetValue(key, out var value) && !string.IsNullOrWhiteSpace(value)) return value;
         return Defaults.TryGetValue(key, out var d) ? d : "";
     }
+
+    /// <summary>The request time-out; a setting that is not a positive number of seconds gives the default 30 s.</summary>
+    public static TimeSpan ServerTimeout() =>
+        double.TryParse(Get(ServerTimeoutSeconds), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0 && s < 3600
+            ? TimeSpan.FromSeconds(s)
+            : TimeSpan.FromSeconds(30);
 
     /// <summary>The store page of this application, its identifier written into the link's query.</summary>
     public static string StorePage() =>

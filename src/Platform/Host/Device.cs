@@ -12,6 +12,9 @@ public interface IDevice
     /// <summary>Saves a picture (PNG bytes) where the player can find it; returns the path.</summary>
     string? SavePicture(string name, byte[] png);
 
+    /// <summary>Whether any network is reachable at all; when false, no request is worth making.</summary>
+    bool IsNetworkReachable => true;
+
     /// <summary>
     /// A dialog with a title, a message and up to three buttons; <paramref name="onChoice"/> gets the
     /// index of the button chosen. A device that cannot show one reports it and chooses nothing.
@@ -38,6 +41,8 @@ public sealed class HeadlessDevice : IDevice
     public string SystemCulture { get; set; } = "en-US";
     public string AppVersion { get; set; } = "1.0.0";
     public string? SavePicture(string name, byte[] png) => null;
+    /// <summary>Tests switch the network off here.</summary>
+    public bool IsNetworkReachable { get; set; } = true;
 
     /// <summary>Dialogs shown and not yet answered, oldest first.</summary>
     public List<PendingDialog> Dialogs { get; } = new();

@@ -33,6 +33,8 @@ public static class Engine
     public static GestureRecognizer Gestures { get; private set; } = new();
     public static ScreenInfo Screen { get; private set; } = new();
     public static FrameLoop Frames { get; private set; } = new();
+    /// <summary>HTTP requests; their replies are handed back at the start of a frame.</summary>
+    public static HttpService Http { get; private set; } = new();
 
     /// <summary>The assets folder (art, clips, lang, fonts).</summary>
     public static string AssetsPath { get; set; } = FindAssets();
@@ -93,6 +95,8 @@ public static class Engine
         Routines = new RoutineRunner();
         Tweens = new TweenRunner();
         Frames = new FrameLoop();
+        Http.CancelAll();
+        Http = new HttpService();
         Scenes = new SceneManager();
         Pools = new PoolRegistry();
         Loc = new Localization();

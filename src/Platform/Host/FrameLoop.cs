@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quorvane.Platform;
 
 /// <summary>
-/// One frame, in this order: input and gestures, Start of the components that have not started,
+/// One frame, in this order: input and gestures, finished HTTP requests handed back, Start of the components that have not started,
 /// Update of every active component, routines, tweens, clip frames and particles, physics, audio
 /// fades, draw, end-of-frame routines, then the destruction of what was destroyed during the
 /// frame and any scene load that was asked for.
@@ -81,6 +81,7 @@ public sealed class FrameLoop
 
         try { Engine.Gestures.Process(); }
         catch (Exception e) { Fault(e, "Gesture handler"); }
+        Engine.Http.Deliver();
         RunStarts();
         RunUpdates();
         Engine.Routines.Tick();

@@ -37,11 +37,19 @@ public sealed class HeadlessHost
     public Action? Draw { get; set; }
     /// <summary>When false, faults of a frame are only logged (as on the desktop) and Step goes on.</summary>
     public bool ThrowOnFaults { get; set; } = true;
+    /// <summary>
+    /// When true (the default), each frame first waits (in real time, at most
+    /// <see cref="NetworkWaitLimit"/>) for the HTTP requests in flight, so a reply is handed back
+    /// in the frame after its request, however long the transport took.
+    /// </summary>
+    public bool SettleNetwork { get; set; } = true;
+    public TimeSpan NetworkWaitLimit { get; set; } = TimeSpan.FromSeconds(20);
 
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
+            if (SettleNetwork && Engine.Http.InFlightCount > 0) Engine.Http.WaitForReplies(NetworkWaitLimit);
             Engine.Frames.RunFrame(Engine.Screen.FrameSeconds, Draw);
             if (ThrowOnFaults && Engine.Frames.Faults.Count > 0)
             {
