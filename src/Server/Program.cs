@@ -1,0 +1,3 @@
+using Quorvane.Server;
+
+return await ServerCommandLine.RunAsync(args);

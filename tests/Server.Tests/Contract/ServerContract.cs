@@ -1,0 +1,25 @@
+using Quorvane.Server.Tests.Fixtures;
+
+namespace Quorvane.Server.Tests.Contract;
+
+/// <summary>
+/// The server's behaviour, the same against every store: each test starts a real server on a
+/// loopback port over a fresh database. The subclasses below pick the store.
+/// </summary>
+public abstract partial class ServerContract
+{
+    protected abstract Task<TestDatabase> NewDatabaseAsync();
+
+    protected async Task<TestServer> StartAsync(ManualClock? clock = null, RateLimitOptions? rateLimit = null) =>
+        await TestServer.StartAsync(await NewDatabaseAsync(), clock, rateLimit);
+}
+
+public sealed class SqliteServerTests : ServerContract
+{
+    protected override Task<TestDatabase> NewDatabaseAsync() => Task.FromResult<TestDatabase>(new SqliteTestDatabase());
+}
+
+public sealed class PostgresServerTests : ServerContract
+{
+    protected override async Task<TestDatabase> NewDatabaseAsync() => await PostgresTestDatabase.CreateAsync();
+}
