@@ -24,10 +24,12 @@ public sealed class HeadlessOptions
     /// <summary>Runs played, from seeds Seed, Seed + 1, ...</summary>
     public int Runs { get; set; } = 1;
     public DraftChoice Draft { get; set; } = DraftChoice.first;
+    /// <summary>Random swipes are drawn the careful way (see <see cref="HeadlessPlayer.PlayCarefully"/>).</summary>
+    public bool Careful { get; set; }
 
     public const string Usage =
         "usage: Quorvane.Headless [--data DIR] [--mode MODE] [--seed N] [--swipes RULD...] " +
-        "[--random-swipes N] [--runs K] [--draft first|second|third]";
+        "[--random-swipes N] [--runs K] [--draft first|second|third] [--careful]";
 
     /// <summary>Reads the command line; throws an <see cref="ArgumentException"/> naming what is wrong.</summary>
     public static HeadlessOptions Parse(IReadOnlyList<string> args)
@@ -58,6 +60,7 @@ public sealed class HeadlessOptions
                         throw new ArgumentException($"--draft takes first, second or third, not '{choice}'.");
                     o.Draft = d;
                     break;
+                case "--careful": o.Careful = true; break;
                 default: throw new ArgumentException($"Unknown option '{name}'.");
             }
         }

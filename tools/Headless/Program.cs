@@ -21,7 +21,7 @@ public static class Program
             return 2;
         }
         var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = false };
-        var summary = new HeadlessPlayer(options, output, Console.Error) { CheckSnapshots = true }.Play();
+        var summary = new HeadlessPlayer(options, output, Console.Error) { CheckSnapshots = true, PlayCarefully = options.Careful }.Play();
         output.Flush();
         return summary.Errors > 0 ? 1 : 0;
     }
