@@ -76,7 +76,7 @@ public class ModifierTests
         var gc = SeededBoardTests.StartOnlineRun(host, null, 5);
         var r = new ScriptedRandom().Ints(0);
         Engine.Random = r;
-        gc.seededRandom = new System.Random(5);
+        gc.seededRandom = new SeededRandom(5);
         var possible = gc.modifierController.GetPossibleModifiers();
         int expected = new System.Random(5).Next(0, possible.Count);
 

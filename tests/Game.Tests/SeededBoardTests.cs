@@ -37,6 +37,8 @@ public class SeededBoardTests
         var host = TestWorld.NewHost("daily");
         var gc = StartOnlineRun(host, "03/07/2020 14:05:09");
 
+        // the board draws from the generator whose sequence the platform's golden values pin
+        Assert.Equal(732020, Assert.IsType<SeededRandom>(gc.seededRandom).Seed);
         Assert.Equal(new[] { "FoodGives5LessStamina", "KeySpawnsOnEnemy", "OneTileIsBlocked" },
             gc.modifierController.currentActiveModifiers.Select(m => m.ToString()));
         Assert.Equal(Board732020, BoardText(gc));

@@ -91,11 +91,11 @@ public sealed partial class GameController
                 LeaveBrokenStart($"the daily date \"{save.currentDate}\" cannot be read");
                 return;
             }
-            seededRandom = new System.Random(seed);
+            seededRandom = new SeededRandom(seed);
         }
         else if (type == GameType.challenge)
         {
-            seededRandom = new System.Random(save.currentChallengeID);
+            seededRandom = new SeededRandom(save.currentChallengeID);
         }
         gameType = type;
 

@@ -91,7 +91,7 @@ public sealed partial class GameController : Component
     public bool canSpawnScrapMetal;
     public GameOverState gameOverState = GameOverState.deathBySword;
     /// <summary>The run's seeded generator; present only in "daily" and "challenge" runs.</summary>
-    public System.Random? seededRandom;
+    public SeededRandom? seededRandom;
     /// <summary>The pieces that step in the direction last asked of GetWhichUnitsCanMove.</summary>
     private List<Unit> unitsThatCanMove = new();
     /// <summary>Parts of the cyborg figure that follow the player.</summary>
