@@ -20,9 +20,9 @@ public class HeadlessPlayerTests
         JsonDocument.Parse(output.ToString().Split('\n')[index]).RootElement.GetProperty("turn").GetInt32();
 
     [Theory]
-    [InlineData("--mode limit --seed -4 --swipes rUlD --random-swipes 3 --runs 2 --draft third", "limit", -4, "Right Up Left Down", 3, 2, DraftChoice.third)]
-    [InlineData("", null, null, "", 0, 1, DraftChoice.first)]
-    public void ReadsTheCommandLine(string line, string? mode, int? seed, string swipes, int random, int runs, DraftChoice draft)
+    [InlineData("--mode limit --seed -4 --swipes rUlD --random-swipes 3 --runs 2 --draft third --careful", "limit", -4, "Right Up Left Down", 3, 2, DraftChoice.third, true)]
+    [InlineData("", null, null, "", 0, 1, DraftChoice.first, false)]
+    public void ReadsTheCommandLine(string line, string? mode, int? seed, string swipes, int random, int runs, DraftChoice draft, bool careful)
     {
         var o = HeadlessOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
 
@@ -32,6 +32,7 @@ public class HeadlessPlayerTests
         Assert.Equal(random, o.RandomSwipes);
         Assert.Equal(runs, o.Runs);
         Assert.Equal(draft, o.Draft);
+        Assert.Equal(careful, o.Careful);
     }
 
     [Theory]
