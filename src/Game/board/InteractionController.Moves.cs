@@ -44,17 +44,9 @@ public sealed partial class InteractionController
             yield break;
         }
 
-        foreach (var u in GC.units.ToList())
+        GC.StepMarkedUnits(swipeDir, (u, _) =>
         {
-            if (!u.canBeMoved) continue;
-            var dest = AimMover(u);
-            if (dest == null)
-            {
-                // nothing to step onto after all: the piece stays where it is
-                u.canBeMoved = u.weaponSwapped = false;
-                continue;
-            }
-            OwnTile(u).units.Remove(u);
+            AimMover(u);
             var anim = u.unitAnimationController;
             float duration = IsFighter(u) ? anim.waitForSecWalkAnim : waitForSec;
             u.Node.TweenMove(u.currentMoveToTarget, duration).SetEase(Ease.OutSine);
@@ -63,23 +55,7 @@ public sealed partial class InteractionController
                 anim.walkAnimationState = UnitAnimationController.WalkAnimationState.ground;
                 AudioManager.Instance?.PlayStep(u.unitType, UnitAnimationController.WalkAnimationState.ground);
             }
-            u.x = u.xTarget;
-            u.y = u.yTarget;
-            u.worldPosition = u.currentMoveToTarget;
-            u.canBeMoved = u.weaponSwapped = false;
-            dest.units.Add(u);
-            // only a Trap holder that stays keeps the tile's item; a piece still to leave the tile
-            // may show the Trap of the tile it is stepping onto
-            if (!dest.units.Any(o => o != u && !o.canBeMoved && o.weaponType == Tile.ItemType.Trap))
-                u.PickUpWeaponFromTile(dest, true, anim.waitForSecWalkAnim, false, false);
-        }
-
-        foreach (var tile in GC.tiles)
-        {
-            if (tile.units.Count > 0 || !tile.itemIsPickedUp) continue;
-            tile.itemIsPickedUp = false;
-            tile.tileUI.UpdateUI(false, false);
-        }
+        });
         ReturnKillMarkers();
         unitsThatCanMove.Clear();
         trapChargers.Clear();

@@ -182,8 +182,8 @@ public sealed partial class InteractionController : Component
     /// </summary>
     private Tile? AimMover(Unit u)
     {
-        var dest = GC.CheckIfHasTileInSwipeDir(OwnTile(u), swipeDir);
-        if (dest == null || (dest.isBlocked && u.unitType != Unit.UnitType.bomb)) return null;
+        var dest = GC.StepDestination(u, swipeDir);
+        if (dest == null) return null;
         FillRestPosition(u);
         u.currentMoveToTarget = dest.Node.Position;
         u.xTarget = dest.x;

@@ -32,8 +32,9 @@
 //
 // Then: `board.Marks(dir)` sets `swipeDir` and runs the swipe rules; `board.Attack(unit)` runs
 // that piece's `CoAttack` to its end (`board.Charge(unit)` first holds its charge clip as a drag
-// does); `board.Commit(dir)` charges the attackers, steps the marked pieces as the move commit
-// does (without its tweens) and runs `CoNextTurn` to its end; `board.Run(owner, routine)`
+// does); `board.Commit(dir)` charges the attackers, steps the marked pieces through the game's
+// own step rule (without its tweens) and runs `CoNextTurn` to its end (`board.Step(dir)` stops
+// before the turn); `board.Run(owner, routine)`
 // runs any routine to its end. `board.Cell(x, y)` / `board.Tile(x, y)` read the board back.
 using System.Numerics;
 using Quorvane.Platform;
@@ -231,11 +232,20 @@ public sealed partial class BoardFixture
     }
 
     /// <summary>
-    /// The move commit without its tweens: every attacker is fully charged, every marked piece puts its item down, steps onto its
-    /// destination and takes up the item there (unless a Trap holder waits on it), arrival states
-    /// apply, and the turn runs to its end. False when nothing moved or attacked (no turn).
+    /// The move commit without its tweens: every attacker is fully charged, every marked piece puts
+    /// its item down and takes the game's own step (<see cref="GameController.StepMarkedUnits"/>),
+    /// arrival states apply (<see cref="Step"/>), and the turn runs to its end. False when nothing
+    /// moved or attacked (no turn).
     /// </summary>
     public bool Commit(BoardDirection dir, int maxFrames = 60 * 60)
+    {
+        if (!Step(dir)) return false;
+        Run(GC, GC.CoNextTurn(), maxFrames);
+        return true;
+    }
+
+    /// <summary>The commit up to the turn: charges, steps and arrival states. False when nothing moved or attacked.</summary>
+    public bool Step(BoardDirection dir)
     {
         var gc = GC;
         Marks(dir);
@@ -246,27 +256,13 @@ public sealed partial class BoardFixture
             return false;
         }
         foreach (var u in gc.units.Where(u => u.isAttacking).ToList()) Charge(u);
+        // every piece that will step puts its item down, as the drag does before the release;
+        // then the game's own step, without its motion
         foreach (var u in gc.units.ToList())
-        {
-            if (!u.canBeMoved || u.tileToMoveTo == null) continue;
-            var from = gc.grid[u.x, u.y];
-            var to = u.tileToMoveTo;
-            u.DropWeaponOnTile(from, false, false);
-            from.units.Remove(u);
-            u.x = to.x;
-            u.y = to.y;
-            u.worldPosition = to.Node.Position;
-            u.Node.Position = to.Node.Position;
-            u.canBeMoved = u.weaponSwapped = false;
-            to.units.Add(u);
-            if (!to.units.Any(o => o != u && o.weaponType == Quorvane.Tile.ItemType.Trap))
-                u.PickUpWeaponFromTile(to, true, 0, false, false);
-        }
-        foreach (var t in gc.tiles)
-            if (t.units.Count == 0 && t.itemIsPickedUp) t.itemIsPickedUp = false;
+            if (u.canBeMoved && gc.StepDestination(u, dir) != null) u.DropWeaponOnTile(gc.grid[u.x, u.y], false, false);
+        gc.StepMarkedUnits(dir, (u, dest) => u.Node.Position = dest.Node.Position);
         foreach (var u in gc.units.ToList())
             if (!u.isDead) u.CheckTileState();
-        Run(gc, gc.CoNextTurn(), maxFrames);
         return true;
     }
 }
