@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.Headless;
 using Quorvane.Platform;
 
 namespace Quorvane.Tests;
@@ -49,5 +50,31 @@ public class ShakeTests
         host.RunFor(0.5);
         Assert.Equal(Vector3.Zero, target.LocalPosition);
         Assert.True(UIUtility.canShake);
+    }
+
+    /// <summary>The turn lines of seeded runs played by the headless player at a frame rate.</summary>
+    private static string[] TurnLinesAt(int framesPerSecond)
+    {
+        var output = new StringWriter();
+        var options = HeadlessOptions.Parse("--mode normal --seed 31 --random-swipes 40 --runs 4".Split(' '));
+        var player = new HeadlessPlayer(options, output, TextWriter.Null)
+        {
+            KeepSaveInMemory = true,
+            RunStarting = () => Engine.Screen.TargetFrameRate = framesPerSecond,
+        };
+        var summary = player.Play();
+        Assert.Equal(0, summary.Errors);
+        return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[..^1];
+    }
+
+    [Fact]
+    public void SeededTurnsGiveOneBoardAtThirtyAndAtSixtyFramesPerSecond()
+    {
+        // shakes last a time, so they take half as many frames at 30 per second: what they draw
+        // must not shift the draws of the rules
+        var atSixty = TurnLinesAt(60);
+        var atThirty = TurnLinesAt(30);
+        Assert.True(atSixty.Length > 20, $"{atSixty.Length} turns");
+        Assert.Equal(atSixty, atThirty);
     }
 }

@@ -53,7 +53,8 @@ public static class UIUtility
             {
                 elapsed = (float)(Engine.TimeExact - start);
                 float damper = 1f - Math.Clamp(4f * elapsed / duration - 3f, 0f, 1f);
-                float u = Engine.Random.Value, v = Engine.Random.Value;
+                // a look: drawn from the effects' generator, so neither its length nor the frame rate moves the rules' draws
+                float u = EffectRandom.Source.Value, v = EffectRandom.Source.Value;
                 anker.LocalPosition = new Vector3(origin.X + (2 * u - 1) * magnitude * damper,
                     origin.Y + (2 * v - 1) * magnitude * damper, origin.Z);
                 yield return Wait.NextFrame;
