@@ -21,8 +21,10 @@ public sealed class BackButtonController : Component
         {
             [MainScene.Name] = new (string, Action<Node>)[]
             {
-                // the challenge tables, the daily table, the unlock warning, the name entry, the
-                // cross-promotion panels and the workshop join this list as they are built
+                ("ChallengeHighscoreMenu", n => Start(n.GetComponent<ChallengeHighscoreMenuController>(), m => m.CoToggleDisplay(false, true))),
+                ("ChallengeLeaderboardMenu", n => Start(n.GetComponent<ChallengeLeaderboardMenuController>(), m => m.CoToggleDisplay(false))),
+                ("ChallengeMenu", n => Start(n.GetComponent<ChallengeMenuController>(), m => m.CoToggleDisplay(false, true))),
+                // the daily table, the name entry and the cross-promotion panels join this list as they are built
                 ("LanguageMenu", n => n.GetComponent<LanguageMenuController>()?.Close()),
                 ("UnlockWarningMenu", n => n.GetComponent<UnlockWarningMenuController>()?.Close()),
                 ("SettingsMenu", n => n.GetComponent<SettingsMenuController>()?.Close()),
@@ -40,6 +42,12 @@ public sealed class BackButtonController : Component
                 ("SaveGameMenu", n => n.GetComponent<SaveGameMenuController>()?.Close()),
             },
         };
+
+    // a menu whose close is a routine of its own: started on the menu
+    private static void Start<T>(T? menu, Func<T, IEnumerator<Wait>> routine) where T : Component
+    {
+        if (menu != null) menu.StartRoutine(routine(menu));
+    }
 
     /// <summary>Makes the back-key handler unless the process has one.</summary>
     public static void EnsureCreated()

@@ -27,6 +27,7 @@ public static partial class MainScene
         main.settingsMenuTemplate = SettingsMenuController.Create;
         main.workshopMenuTemplate = WorkshopMenuTemplate.Make;
         main.unlockWarningMenuTemplate = UnlockWarningMenuController.Create;
+        main.challengeMenuTemplate = ChallengeMenuController.Create;
     }
 
     /// <summary>A sign hanging under a shelf that starts a mode (draft, limit): a "button" control with its caption.</summary>

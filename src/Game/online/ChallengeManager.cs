@@ -4,7 +4,9 @@ namespace Quorvane;
 
 /// <summary>
 /// The challenge service. This file holds the service itself and the rating scale: ten ranks, each
-/// 200 rating points wide, from Rust (below 600) to Adamantium (2200 and above).
+/// 200 rating points wide, from Rust (below 600) to Adamantium (2200 and above). Joining a challenge
+/// is in ChallengeManager.Requests, the rating change and its upload in ChallengeManager.Rating.
+/// Its routines run on this long-lived service, so they go on while menus close and scenes load.
 /// </summary>
 public sealed partial class ChallengeManager : Component
 {
@@ -20,7 +22,14 @@ public sealed partial class ChallengeManager : Component
 
     public static ChallengeManager? Instance;
 
-    public override void Awake() => ServiceInstance.Claim(ref Instance, this);
+    /// <summary>The service's own game-server client, on the service's node.</summary>
+    public InternetUtility internetUtility = null!;
+
+    public override void Awake()
+    {
+        if (!ServiceInstance.Claim(ref Instance, this)) return;
+        internetUtility = Node.GetComponent<InternetUtility>() ?? Node.AddComponent<InternetUtility>();
+    }
 
     public override void OnDestroy()
     {
