@@ -87,8 +87,12 @@ public sealed class ChallengeLeaderboardMenuController : Component
             yield break;
         }
         var outcome = ServerReplyReader.Read<ChallengeLeaderboard>(call, out var board);
-        // a reply that is not a record of this form stops here: the line keeps its loading text
-        if (outcome == ServerReplyReader.Outcome.Unreadable) yield break;
+        // a reply that is not a record of this form stops here, and says so rather than loading for ever
+        if (outcome == ServerReplyReader.Outcome.Unreadable)
+        {
+            errorText.Text = Engine.Loc.Get("error.data");
+            yield break;
+        }
         if (board == null || board.challengeLeaderboard.Count == 0)
         {
             Engine.Log.Warn("empty");
@@ -121,7 +125,11 @@ public sealed class ChallengeLeaderboardMenuController : Component
             yield break;
         }
         var outcome = ServerReplyReader.Read<ChallengeLeaderboard>(call, out var own);
-        if (outcome == ServerReplyReader.Outcome.Unreadable) yield break;
+        if (outcome == ServerReplyReader.Outcome.Unreadable)
+        {
+            playerResultText.Text = Engine.Loc.Get("error.data");
+            yield break;
+        }
         if (own == null || own.challengeLeaderboard.Count == 0)
         {
             Engine.Log.Warn("empty");
