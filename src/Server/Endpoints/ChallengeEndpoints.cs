@@ -17,16 +17,8 @@ static class ChallengeEndpoints
             form.Action("challengeRequest");
             var userId = form.UserId();
             var (store, clock) = Services(context);
-            var now = clock.GetUtcNow();
-            var open = await store.FindOpenChallengeAsync(userId, now, context.RequestAborted);
-            if (open is { } id) return Form.Text(Number(id));
-            for (var attempt = 0; attempt < 8; attempt++)
-            {
-                var fresh = Ids.NewChallengeId();
-                if (await store.TryCreateChallengeAsync(fresh, now, now + ServerRules.ChallengeLength, context.RequestAborted))
-                    return Form.Text(Number(fresh));
-            }
-            return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
+            var id = await store.HandOutChallengeAsync(userId, clock.GetUtcNow(), Ids.NewChallengeId, context.RequestAborted);
+            return Form.Text(Number(id));
         });
 
         routes.MapForm(Path + "registerChallenge.php", async (form, context) =>

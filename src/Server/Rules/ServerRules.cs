@@ -12,6 +12,9 @@ public static class ServerRules
     /// <summary>A challenge is handed out only while at least this much of it is left, so a run fits.</summary>
     public static readonly TimeSpan MinTimeLeftToHandOut = TimeSpan.FromHours(1);
 
+    /// <summary>A challenge handed out keeps a place for its player this long, until they register.</summary>
+    public static readonly TimeSpan HandoutHold = TimeSpan.FromMinutes(10);
+
     /// <summary>A day's table lists its best rows only; a player's own place comes from the own-row request.</summary>
     public const int DailyTableSize = 100;
 

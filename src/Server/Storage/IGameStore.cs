@@ -27,11 +27,12 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>The user's row of the day with its place (1-based) in table order, or null.</summary>
     Task<(DailyScore Score, int Place)?> GetDailyPlaceAsync(DayKey day, string userId, CancellationToken ct);
 
-    /// <summary>The oldest running challenge with room left that the user has not joined, or null.</summary>
-    Task<int?> FindOpenChallengeAsync(string userId, DateTimeOffset now, CancellationToken ct);
-
-    /// <summary>Creates a challenge; false when the id is taken.</summary>
-    Task<bool> TryCreateChallengeAsync(int challengeId, DateTimeOffset created, DateTimeOffset ends, CancellationToken ct);
+    /// <summary>
+    /// Hands the user a challenge and holds a place in it for them: the place they hold already,
+    /// else the oldest running challenge with enough time and a free place that they have not
+    /// joined, else a new challenge (its id drawn by <paramref name="newId"/>).
+    /// </summary>
+    Task<int> HandOutChallengeAsync(string userId, DateTimeOffset now, Func<int> newId, CancellationToken ct);
 
     /// <summary>Enters the user in a running challenge with room left, in one transaction.</summary>
     Task<RegisterOutcome> RegisterAsync(ChallengeEntry entry, DateTimeOffset now, CancellationToken ct);

@@ -54,5 +54,16 @@ static class PostgresSchema
             reached_at bigint NOT NULL);
         CREATE INDEX ratings_order ON ratings (rating DESC, reached_at, row_id);
         """,
+        // 2: a challenge handed out holds a place for its player for a while, so that players
+        // asking at the same moment are spread over challenges instead of racing for the last places.
+        """
+        CREATE TABLE challenge_handouts (
+            challenge_id integer NOT NULL REFERENCES challenges (challenge_id),
+            user_id text NOT NULL,
+            handed_at bigint NOT NULL,
+            PRIMARY KEY (challenge_id, user_id));
+        CREATE INDEX challenge_handouts_user ON challenge_handouts (user_id);
+        CREATE INDEX challenge_handouts_age ON challenge_handouts (handed_at);
+        """,
     ];
 }

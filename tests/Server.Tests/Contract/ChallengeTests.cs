@@ -100,4 +100,28 @@ public abstract partial class ServerContract
         Assert.Equal(20, results.Count(r => r.Status == HttpStatusCode.Conflict));
         Assert.Equal(10, Assert.Single(await s.ChallengesAsync($"{id}")).GetProperty("challengeScores").GetArrayLength());
     }
+
+    [SkippableFact]
+    public async Task AHandedOutChallengeHoldsAPlaceForTenMinutes()
+    {
+        await using var s = await StartAsync();
+        var holders = new List<string>();
+        var ids = new List<int>();
+        for (var i = 0; i < 10; i++)
+        {
+            holders.Add(await s.NewUserAsync());
+            ids.Add(await s.RequestChallengeAsync(holders[i]));
+        }
+        var first = Assert.Single(ids.Distinct());
+
+        var eleventh = await s.NewUserAsync();
+        Assert.NotEqual(first, await s.RequestChallengeAsync(eleventh)); // every place is held
+        Assert.Equal(HttpStatusCode.Conflict, (await s.RegisterAsync(first, eleventh)).Status);
+        Assert.Equal(HttpStatusCode.OK, (await s.RegisterAsync(first, holders[0])).Status);
+
+        s.Clock.Advance(TimeSpan.FromMinutes(11)); // the other nine holds have lapsed
+        var late = await s.NewUserAsync();
+        Assert.Equal(first, await s.RequestChallengeAsync(late));
+        Assert.Equal(HttpStatusCode.OK, (await s.RegisterAsync(first, late)).Status);
+    }
 }

@@ -12,6 +12,15 @@ public abstract partial class ServerContract
 
     protected async Task<TestServer> StartAsync(ManualClock? clock = null, RateLimitOptions? rateLimit = null) =>
         await TestServer.StartAsync(await NewDatabaseAsync(), clock, rateLimit);
+
+    /// <summary>Two servers over one database, as behind a load balancer; the first one removes the database.</summary>
+    protected async Task<(TestServer First, TestServer Second)> StartPairAsync()
+    {
+        var database = await NewDatabaseAsync();
+        var clock = ManualClock.At(2026, 3, 7);
+        var first = await TestServer.StartAsync(database, clock);
+        return (first, await TestServer.StartAsync(database, clock, ownsDatabase: false));
+    }
 }
 
 public sealed class SqliteServerTests : ServerContract

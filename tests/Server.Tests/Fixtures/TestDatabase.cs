@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Npgsql;
 
 namespace Quorvane.Server.Tests.Fixtures;
@@ -16,6 +17,9 @@ public abstract class TestDatabase : IAsyncDisposable
 
     public abstract ValueTask DisposeAsync();
 
+    /// <summary>Runs a query straight on the database (for checking what a test stored) and returns its first value.</summary>
+    public abstract Task<long> CountAsync(string sql);
+
     public static string? PostgresAddress => Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } v ? v : null;
 }
 
@@ -24,6 +28,14 @@ public sealed class SqliteTestDatabase : TestDatabase
     readonly string folder = Directory.CreateTempSubdirectory("quorvane-server-test-").FullName;
 
     public override string DatabasePath => Path.Combine(folder, "quorvane.db");
+
+    public override async Task<long> CountAsync(string sql)
+    {
+        await using var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+        await connection.OpenAsync();
+        await using var command = new SqliteCommand(sql, connection);
+        return Convert.ToInt64(await command.ExecuteScalarAsync());
+    }
 
     public override ValueTask DisposeAsync()
     {
@@ -48,6 +60,14 @@ public sealed class PostgresTestDatabase : TestDatabase
         var database = new PostgresTestDatabase(Storage.DatabaseTarget.Parse(address!).ConnectionString);
         await database.RunAsync($"CREATE SCHEMA {database.schema}");
         return database;
+    }
+
+    public override async Task<long> CountAsync(string sql)
+    {
+        await using var connection = new NpgsqlConnection(DatabasePath);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        return Convert.ToInt64(await command.ExecuteScalarAsync());
     }
 
     async Task RunAsync(string sql)

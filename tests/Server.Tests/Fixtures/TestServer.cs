@@ -7,12 +7,13 @@ namespace Quorvane.Server.Tests.Fixtures;
 /// <summary>A real game server on a free loopback port over a fresh database, with an HTTP client aimed at it.</summary>
 public sealed class TestServer : IAsyncDisposable
 {
-    readonly TestDatabase database;
+    readonly bool ownsDatabase;
     readonly RunningGameServer server;
 
-    TestServer(TestDatabase database, RunningGameServer server, ManualClock clock)
+    TestServer(TestDatabase database, bool ownsDatabase, RunningGameServer server, ManualClock clock)
     {
-        this.database = database;
+        Database = database;
+        this.ownsDatabase = ownsDatabase;
         this.server = server;
         Clock = clock;
         Http = new HttpClient { BaseAddress = server.BaseAddress, Timeout = TimeSpan.FromSeconds(30) };
@@ -20,11 +21,15 @@ public sealed class TestServer : IAsyncDisposable
 
     public ManualClock Clock { get; }
 
+    public TestDatabase Database { get; }
+
     public HttpClient Http { get; }
 
     public Uri BaseAddress => server.BaseAddress;
 
-    public static async Task<TestServer> StartAsync(TestDatabase database, ManualClock? clock = null, RateLimitOptions? rateLimit = null)
+    /// <summary>Starts a server over the database; with <paramref name="ownsDatabase"/> it removes the database when it stops.</summary>
+    public static async Task<TestServer> StartAsync(TestDatabase database, ManualClock? clock = null, RateLimitOptions? rateLimit = null,
+        bool ownsDatabase = true)
     {
         clock ??= ManualClock.At(2026, 3, 7);
         var server = await GameServer.StartAsync(new GameServerOptions
@@ -33,7 +38,7 @@ public sealed class TestServer : IAsyncDisposable
             Clock = clock,
             RateLimit = rateLimit,
         });
-        return new TestServer(database, server, clock);
+        return new TestServer(database, ownsDatabase, server, clock);
     }
 
     /// <summary>A form POST with the fields in the given order, encoded as the game encodes them.</summary>
@@ -81,6 +86,6 @@ public sealed class TestServer : IAsyncDisposable
     {
         Http.Dispose();
         await server.DisposeAsync();
-        await database.DisposeAsync();
+        if (ownsDatabase) await Database.DisposeAsync();
     }
 }
