@@ -43,15 +43,19 @@ public class CameraProjectionTests
         }
     }
 
-    [Fact]
-    public void TheDefaultCameraShowsTheWholeLayoutInTheArea()
+    [Theory]
+    [InlineData(768, 1024)]    // 3:4: the layout is the area
+    [InlineData(1080, 1920)]   // 9:16: the layout's height fills the area, its sides are cut
+    public void TheDefaultCameraShowsTheLayoutsHeightInTheArea(int w, int h)
     {
-        var (cam, box) = World(1080, 1920, Vector3.Zero);
+        var (cam, box) = World(w, h, Vector3.Zero);
         var p = new CameraProjection(cam.WorldToCamera, cam.OrthographicSize, box);
-        var topLeft = p.ToWindow(new Vector2(-ScreenLayout.Width / 2f, box.LayoutHeight / 2f), 0);
-        var bottomRight = p.ToWindow(new Vector2(ScreenLayout.Width / 2f, -box.LayoutHeight / 2f), 0);
-        Assert.Equal(new Vector2(box.X, box.Y), topLeft, new Tolerance(0.6f));
-        Assert.Equal(new Vector2(box.X + box.Width, box.Y + box.Height), bottomRight, new Tolerance(0.6f));
+        var top = p.ToWindow(new Vector2(0, box.LayoutHeight / 2f), 0);
+        var bottom = p.ToWindow(new Vector2(0, -box.LayoutHeight / 2f), 0);
+        Assert.Equal(new Vector2(box.X + box.Width / 2f, box.Y), top, new Tolerance(0.6f));
+        Assert.Equal(new Vector2(box.X + box.Width / 2f, box.Y + box.Height), bottom, new Tolerance(0.6f));
+        float shownWidth = box.Width / p.PixelsPerUnit;
+        Assert.Equal(Math.Min(ScreenLayout.Width, box.LayoutHeight * w / (float)h), shownWidth, 1);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public partial class WindowSmokeTests
 {
     // the board the shots are taken on: the player holds a Bow above an enemy with a Sword, so a
     // swipe down is deadly and a swipe up walks the player one tile up
-    private static readonly string[] ShotBoard =
+    internal static readonly string[] ShotBoard =
     {
         ":Shield  :Sword  E:Bow   KX",
         ":Shield  :Sword  :Bow    E:Shield",

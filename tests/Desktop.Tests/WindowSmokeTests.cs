@@ -49,7 +49,7 @@ public partial class WindowSmokeTests
         return result;
     }
 
-    private static void Forget(string folder)
+    internal static void Forget(string folder)
     {
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
@@ -58,7 +58,7 @@ public partial class WindowSmokeTests
         RunDesktopWith(null, out dataFolder, args);
 
     /// <summary>Runs the program on a fresh data folder that holds these preferences (a flat JSON object), if any.</summary>
-    private static (int exit, string output) RunDesktopWith(string? preferences, out string dataFolder, params string[] args)
+    internal static (int exit, string output) RunDesktopWith(string? preferences, out string dataFolder, params string[] args)
     {
         for (int attempt = 1; ; attempt++)
         {
@@ -109,7 +109,7 @@ public partial class WindowSmokeTests
     }
 
     [WindowFact]
-    public void ScreenshotShowsTheCheckSceneAtTheLayoutsAspect()
+    public void ScreenshotShowsTheCheckSceneInTheWholeWindow()
     {
         foreach (var (w, h) in new[] { (600, 800), (540, 960), (900, 700) })
         {
@@ -122,11 +122,8 @@ public partial class WindowSmokeTests
             Forget(data);
             using var bitmap = SKBitmap.Decode(shot);
             Assert.NotNull(bitmap);
-            // the picture is the game area: 1536 wide and as high as the window's shape asks
-            float expected = ScreenLayout.HeightFor(w, h) / (float)ScreenLayout.Width;
-            Assert.InRange(bitmap.Height / (float)bitmap.Width, expected - 0.01f, expected + 0.01f);
-            var box = Letterbox.For(w, h);
-            Assert.Equal((box.Width, box.Height), (bitmap.Width, bitmap.Height));
+            // the picture is the whole window
+            Assert.Equal((w, h), (bitmap.Width, bitmap.Height));
             AssertNotBlank(bitmap);
             // the check scene asks for one sprite that has no art: its placeholder shows
             Assert.True(CountNear(bitmap, new SKColor(255, 0, 220)) > 20, "the missing sprite's placeholder is not drawn");

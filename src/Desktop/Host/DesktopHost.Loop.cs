@@ -149,9 +149,8 @@ public sealed partial class DesktopHost
     private unsafe void WriteScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
+        // the whole window, with its bars where its shape has them
         var image = Raylib.LoadImageFromScreen();
-        // only the game area: the bars are not part of the picture
-        Raylib.ImageCrop(ref image, new Rectangle(box.X, box.Y, box.Width, box.Height));
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null) Directory.CreateDirectory(folder);
         if (!Raylib.ExportImage(image, path)) Console.Error.WriteLine($"The screenshot could not be written to {path}.");

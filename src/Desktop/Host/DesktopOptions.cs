@@ -5,7 +5,7 @@ namespace Quorvane.Desktop;
 /// <summary>Command-line options for checks.</summary>
 public sealed record DesktopOptions
 {
-    /// <summary>Writes a PNG of the game area of the last frame.</summary>
+    /// <summary>Writes a PNG of the whole window (bars included) at the last frame.</summary>
     public string? ScreenshotPath { get; init; }
     /// <summary>Quits after this many frames (0: runs until closed).</summary>
     public int Frames { get; init; }

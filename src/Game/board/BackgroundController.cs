@@ -5,15 +5,19 @@ namespace Quorvane;
 
 /// <summary>
 /// Places the game screen's backgrounds when the scene starts: the table sprite at the screen's
-/// bottom-left corner, and on tall screens the middle ground lowered by half the extra height.
+/// bottom-left corner, and on tall screens the middle ground lowered by half the extra height;
+/// again when the screen takes another size.
 /// </summary>
-public sealed class BackgroundController : Component
+public sealed class BackgroundController : Component, IScreenFit
 {
     public Camera? cam;
     public SpriteRenderer? gameTable;
     public Node? MidGround;
+    private float? midGroundY;
 
-    public override void Start()
+    public override void Start() => RefitToScreen();
+
+    public void RefitToScreen()
     {
         cam = Camera.Main;
         if (gameTable != null && cam != null)
@@ -21,17 +25,22 @@ public sealed class BackgroundController : Component
             gameTable.Node.Position = cam.ScreenToWorld(Vector2.Zero);
             gameTable.Node.LocalPosition = gameTable.Node.LocalPosition with { Z = 0 };
         }
-        if (MidGround != null && UIUtility.GetScreenRatio() >= 1.9f)
-            MidGround.LocalPosition = MidGround.LocalPosition with { Y = -UIUtility.offset * 0.5f };
+        if (MidGround == null) return;
+        // where the scene put it, for screens that are not tall
+        midGroundY ??= MidGround.LocalPosition.Y;
+        float y = UIUtility.GetScreenRatio() >= 1.9f ? -UIUtility.offset * 0.5f : midGroundY.Value;
+        MidGround.LocalPosition = MidGround.LocalPosition with { Y = y };
     }
 }
 
 /// <summary>The strength of the glass's distortion, by the screen's pixel count (10 to 18).</summary>
-public sealed class DistrotionController : Component
+public sealed class DistrotionController : Component, IScreenFit
 {
     public const string BumpAmount = "_BumpAmt";
 
-    public override void Start()
+    public override void Start() => RefitToScreen();
+
+    public void RefitToScreen()
     {
         var renderer = Node.GetComponent<SpriteRenderer>();
         renderer?.SetMaterialFloat(BumpAmount, Strength(Engine.Screen.Width, Engine.Screen.Height));

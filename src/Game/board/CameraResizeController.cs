@@ -7,7 +7,8 @@ namespace Quorvane;
 /// Sizes the board camera to the screen's shape when it is made: half the visible height is 1024
 /// up to a ratio of 1.5, 1136 above it and 640 × ratio on tall screens (1.9 and up). With an anchor
 /// on top, the anchor goes to the top edge of the view; "canvas" objects are sized to the layout;
-/// when the scene starts the anchor tells the extra height of tall screens.
+/// when the scene starts the anchor tells the extra height of tall screens. A screen that takes
+/// another size refits the scene (<see cref="ScreenRefit"/>).
 /// </summary>
 public sealed class CameraResizeController : Component
 {
@@ -15,21 +16,20 @@ public sealed class CameraResizeController : Component
 
     public Node? Anchor;
     public AnchorPosition anchorPosition = AnchorPosition.top;
-    private (int, int, int, int) sizedFor;
+    private (int, int) sizedFor;
 
     public override void Awake() => Resize();
 
     /// <summary>Sizes the camera on this object; the scene calls it again once it has set the anchor.</summary>
-    public void Resize()
+    public void Resize(bool sizeCanvases = true)
     {
-        var screen = Engine.Screen;
-        sizedFor = (screen.Width, screen.Height, screen.WindowWidth, screen.WindowHeight);
+        sizedFor = ScreenRefit.Current;
         var cam = Node.GetComponent<Camera>();
         float size = OrthographicSizeFor();
         if (cam != null) cam.OrthographicSize = size;
         if (Anchor != null && anchorPosition == AnchorPosition.top)
             Anchor.LocalPosition = Anchor.LocalPosition with { Y = size };
-        SizeCanvases(Engine.Scenes.ActiveScene);
+        if (sizeCanvases) SizeCanvases(Engine.Scenes.ActiveScene);
     }
 
     public override void Start()
@@ -37,28 +37,23 @@ public sealed class CameraResizeController : Component
         if (Anchor != null) UIUtility.SetScreenOffset(Anchor);
     }
 
-    // the desktop's window can change its shape while the scene runs: the view follows the layout
+    // the desktop's window can take another size while the scene runs: the scene is fitted again
     public override void Update()
     {
-        var screen = Engine.Screen;
-        if (sizedFor != (screen.Width, screen.Height, screen.WindowWidth, screen.WindowHeight)) Resize();
+        if (ScreenRefit.IsStale(sizedFor)) ScreenRefit.Apply();
     }
 
-    /// <summary>
-    /// Half the visible height for this screen. The layout's height follows the window's shape,
-    /// as the desktop's letterbox does; a tall screen is one whose game area itself is tall, so a
-    /// tall window, whose extra height the letterbox turns into bars, keeps the layout's view.
-    /// Where the game area fills its window (a phone, the headless host) the two agree.
-    /// </summary>
-    public static float OrthographicSizeFor()
+    /// <summary>Half the visible height for the screen's ratio: 1024 up to 1.5, 1136 above, 640 × ratio from 1.9.</summary>
+    public static float OrthographicSizeFor() => OrthographicSizeFor(UIUtility.GetScreenRatio());
+
+    public static float OrthographicSizeFor(float ratio)
     {
-        float area = AreaRatio();
-        if (area >= 1.9f) return 640f * area;
-        return UIUtility.GetScreenRatio() > 1.5f ? 1136f : 1024f;
+        if (ratio >= 1.9f) return 640f * ratio;
+        return ratio > 1.5f ? 1136f : 1024f;
     }
 
-    /// <summary>Height over width of the game area in pixels.</summary>
-    public static float AreaRatio() => Engine.Screen.Height / (float)Math.Max(1, Engine.Screen.Width);
+    /// <summary>The view's width in world units: narrow screens cut the layout's sides, wide ones show more.</summary>
+    public static float ViewWidth() => 2f * OrthographicSizeFor() / UIUtility.GetScreenRatio();
 
     /// <summary>Every object tagged "canvas" is drawn by the main camera over the layout's width and height.</summary>
     public static void SizeCanvases(Scene scene)
@@ -81,23 +76,32 @@ public sealed class CameraResizeController : Component
 
 /// <summary>
 /// Scales a sprite camera to the layout: it shows the layout's height (2048, 1920 or 2272) or,
-/// on tall screens, 1280 units across; a reflection camera shows twice as much.
+/// on tall screens, 1280 units across; a reflection camera shows twice as much. A "TopAnchor"
+/// child stays on the top edge of its view.
 /// </summary>
 public sealed class cameraResize : Component
 {
     public const string ReflectionCameraName = "ReflectionCamera";
+    private (int, int) sizedFor;
 
     public override void Awake() => ScaleCamera();
 
     public void ScaleCamera()
     {
+        sizedFor = ScreenRefit.Current;
         var cam = Node.GetComponent<Camera>();
         if (cam == null) return;
-        float area = CameraResizeController.AreaRatio();
+        float r = UIUtility.GetScreenRatio();
         // pixels per unit: screen width / 1280 on tall screens, else screen height / layout height
-        float size = area >= 1.9f ? 640f * area : UIUtility.GetScreenHeight() / 2f;
+        float size = r >= 1.9f ? 640f * r : UIUtility.GetScreenHeight() / 2f;
         if (Node.Name == ReflectionCameraName) size /= 0.5f;
         cam.OrthographicSize = size;
+        if (Node.Find(ScreenRefit.TopAnchorName) is { } top) top.LocalPosition = top.LocalPosition with { Y = size };
+    }
+
+    public override void Update()
+    {
+        if (ScreenRefit.IsStale(sizedFor)) ScreenRefit.Apply();
     }
 }
 

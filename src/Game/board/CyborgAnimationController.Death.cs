@@ -53,7 +53,7 @@ public sealed partial class CyborgAnimationController
         {
             die.PlayOn();
             dieHold = StartRoutine(CoStopDieAnimClips());
-            float rise = UIUtility.GetScreenHeight() == 2048 ? 194 : 50;
+            float rise = IsShortView() ? 194 : 50;
             die.Node.TweenLocalMoveY(die.Node.LocalPosition.Y + rise, 0.8f).SetEase(Ease.InSine);
         }
     }

@@ -9,7 +9,7 @@ namespace Quorvane;
 /// breakable parts broken alike on every clip (one more each room), the depth on the clock, and
 /// the figure's death when the run is won.
 /// </summary>
-public sealed partial class CyborgAnimationController : Component
+public sealed partial class CyborgAnimationController : Component, IScreenFit
 {
     public enum CyborgPart
     {
@@ -123,8 +123,22 @@ public sealed partial class CyborgAnimationController : Component
         return clip;
     }
 
-    /// <summary>Where the figure stands under the board anchor on this screen's layout.</summary>
-    public static Vector3 PlaceOnLayout() => UIUtility.GetScreenHeight() == 2048 ? Place + ShortLayoutShift : Place;
+    /// <summary>Where the figure stands under the board anchor: lower where the view is only 2048 high.</summary>
+    public static Vector3 PlaceOnLayout() => IsShortView() ? Place + ShortLayoutShift : Place;
+
+    /// <summary>The board camera shows 2048 units (ratios up to 1.5), less than the 2272 the figure is drawn for.</summary>
+    public static bool IsShortView() => CameraResizeController.OrthographicSizeFor() <= 1024f;
+
+    /// <summary>The figure standing (not rising in its death) and its back light go where this screen puts them.</summary>
+    public void RefitToScreen()
+    {
+        var gc = Gc;
+        if (gc?.BoardAnchor == null) return;
+        if (currentCyborgAnimation != null && currentCyborgAnimation.Node.Name != "cyborg_die")
+            currentCyborgAnimation.Node.LocalPosition = PlaceOnLayout();
+        if (gc.BoardAnchor.Find(ScreenDressing.BackLightName) is { } light)
+            light.LocalPosition = PlaceOnLayout() + ScreenDressing.BackLightOffset;
+    }
 
     private void GiveBackShown()
     {

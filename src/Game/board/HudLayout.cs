@@ -19,12 +19,18 @@ public static class HudLayout
     /// </summary>
     public static readonly Vector3 DrawerClosed = new(-85, 67, 0);
     /// <summary>The counters stand in the middle of the drawer's wings, a little smaller than drawn.</summary>
-    public const float WingX = 480f, CounterScale = 0.8f;
-    /// <summary>Where the pause button's pivot hangs from (its own local y is the button's y of 20).</summary>
-    public static readonly Vector3 PauseAnchor = new(640, -UIController.PauseButtonY, 0);
-    /// <summary>The hanging sign's centre below the pivot, and the size of the part that takes taps.</summary>
-    public static readonly Vector2 PauseSign = new(0, -170), PauseHitSize = new(150, 150);
+    public const float WingX = 440f, CounterScale = 0.8f;
+    /// <summary>
+    /// Where the pause button's pivot hangs from (its own local y is the button's y of 20): right
+    /// of the stamina wing with room between, and short enough to end above the pipes' dials.
+    /// </summary>
+    public static readonly Vector3 PauseAnchor = new(650, -UIController.PauseButtonY, 0);
+    /// <summary>The sign's node below the pivot, the centre of its round button, and the size of the part that takes taps.</summary>
+    public const float PauseSignY = -100f;
+    public static readonly Vector2 PauseSign = new(0, PauseSignY - 40), PauseHitSize = new(150, 150);
     public const float DrumSpacing = 128f;
+    /// <summary>The width the display is drawn for at full size: the view of a 3:4 screen.</summary>
+    public const float FullWidth = 1536f;
 
     private static readonly Color LabelColor = Color.FromHex("#F3E6C8");
 
@@ -32,7 +38,7 @@ public static class HudLayout
     public static void Dress(UIController ui)
     {
         var hud = ui.Node;
-        hud.LocalPosition = new Vector3(0, Camera.Main?.OrthographicSize ?? 1024f, 0);
+        FitToView(ui);
         var drawer = ui.tableDrawer;
         drawer.Sprite = "hudDrawer";
         drawer.SortingOrder = DrawerOrder;
@@ -49,7 +55,7 @@ public static class HudLayout
         ui.pauseButton.Size = PauseHitSize;
         ui.pauseButton.Offset = PauseSign;
         ui.pauseButton.Interactable = false;
-        var sign = new Node("pauseSign", pause) { LocalPosition = new Vector3(0, -130, 0) };
+        var sign = new Node("pauseSign", pause) { LocalPosition = new Vector3(0, PauseSignY, 0) };
         var signSprite = sign.AddComponent<SpriteRenderer>();
         signSprite.Sprite = "hudPauseButton";
         signSprite.SortingOrder = PauseOrder;
@@ -57,6 +63,19 @@ public static class HudLayout
 
         foreach (var text in new[] { ui.turnText, ui.staminaText, ui.foodText, ui.depthText })
             text.SortingOrder = LabelOrder;
+    }
+
+    /// <summary>
+    /// The display's origin on the top edge of the view, and the display as large as the view's
+    /// width lets it be: a narrow screen, whose view cuts the layout's sides, draws it smaller.
+    /// </summary>
+    public static void FitToView(UIController ui)
+    {
+        var cam = Camera.Main;
+        float top = cam?.OrthographicSize ?? 1024f;
+        ui.Node.LocalPosition = new Vector3(0, top, 0);
+        float scale = Math.Min(1f, CameraResizeController.ViewWidth() / FullWidth);
+        ui.Node.LocalScale = new Vector3(scale, scale, 1);
     }
 
     /// <summary>One counter: a brass frame with three drums (hundreds first) and its label above.</summary>

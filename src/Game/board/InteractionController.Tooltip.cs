@@ -54,7 +54,7 @@ public sealed partial class InteractionController
     }
 
     /// <summary>
-    /// The drag scale: once input first opens, D becomes the on-screen distance between the
+    /// The drag scale: once input first opens (again after the screen takes another size), D becomes the on-screen distance between the
     /// centres of tiles (0, 0) and (0, 2), two tile pitches down the first column.
     /// </summary>
     public IEnumerator<Wait> CoAdjustMouseDistance()

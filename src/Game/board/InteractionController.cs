@@ -10,7 +10,7 @@ namespace Quorvane;
 /// is in InteractionController.Preview.cs, the release in .Release.cs, the commit, cancel and
 /// confirmation in .Moves.cs, the tooltip and the drag scale in .Tooltip.cs.
 /// </summary>
-public sealed partial class InteractionController : Component
+public sealed partial class InteractionController : Component, IScreenFit
 {
     /// <summary>The board camera (the scene's main camera when the screen starts).</summary>
     public Camera? gameCamera;
@@ -52,6 +52,7 @@ public sealed partial class InteractionController : Component
     private readonly List<Unit> bootTrapTargets = new();
     /// <summary>The commit, cancel or confirmation under way.</summary>
     private Routine? moveRoutine;
+    private Routine? measuring;
     private bool subscribed;
 
     public const float QuickSwipeMinLength = 50f;
@@ -75,7 +76,15 @@ public sealed partial class InteractionController : Component
     {
         GC ??= GameController.Instance!;
         gameCamera = Camera.Main;
-        StartRoutine(CoAdjustMouseDistance());
+        measuring = StartRoutine(CoAdjustMouseDistance());
+    }
+
+    /// <summary>The drag scale is measured again on a screen of another size, once input is open.</summary>
+    public void RefitToScreen()
+    {
+        if (GC == null) return;
+        measuring?.Stop();
+        measuring = StartRoutine(CoAdjustMouseDistance());
     }
 
     private void Subscribe()

@@ -14,6 +14,9 @@ public static class ScreenDressing
     public const int GlassOrder = 48;
     public const int BackLightOrder = 0;
     public static readonly Vector3 BoardCentre = new(412.5f, -412.5f, 0);
+    /// <summary>The light behind the cyborg, a little below the figure's place.</summary>
+    public const string BackLightName = "cyborgBackLight";
+    public static readonly Vector3 BackLightOffset = new(0, -80, 0);
 
     public static void Build(GameController gc)
     {
@@ -30,7 +33,7 @@ public static class ScreenDressing
         glint.Alpha = 0.5f;
         glint.Node.AddComponent<Flicker>().lightSprite = glint;
 
-        var light = new Node("cyborgBackLight", gc.BoardAnchor) { LocalPosition = CyborgAnimationController.PlaceOnLayout() + new Vector3(0, -80, 0) }
+        var light = new Node(BackLightName, gc.BoardAnchor) { LocalPosition = CyborgAnimationController.PlaceOnLayout() + BackLightOffset }
             .AddComponent<SpriteRenderer>();
         light.Sprite = "cyborgBackLight";
         light.SortingOrder = BackLightOrder;

@@ -4,7 +4,7 @@ using Quorvane.Platform;
 namespace Quorvane;
 
 /// <summary>The game screen's head-up display: turn and stamina counters, pause button and stats drawer.</summary>
-public sealed partial class UIController : Component
+public sealed partial class UIController : Component, IScreenFit
 {
     /// <summary>Seconds the stats drawer takes to open or close.</summary>
     public const float DrawerSeconds = 0.4f;
@@ -53,8 +53,7 @@ public sealed partial class UIController : Component
         if (setUp) return;
         setUp = true;
         RememberDrawerPlace();
-        // the display hangs from the top edge of the view
-        if (Camera.Main != null) Node.LocalPosition = Node.LocalPosition with { Y = Camera.Main.OrthographicSize };
+        HudLayout.FitToView(this);
         pauseButton.Handler = "Pause";
         pauseButton.Target = this;
         string lang = Engine.Loc.CurrentLanguage;
@@ -76,6 +75,9 @@ public sealed partial class UIController : Component
         foreach (var text in new[] { turnText, staminaText, foodText }) text.Alpha = 0f;
         if (GameController.IsTutorial()) ToggleCyborgClock(false);
     }
+
+    /// <summary>The display hangs from the top edge of the view again.</summary>
+    public void RefitToScreen() => HudLayout.FitToView(this);
 
     private static string Label(string term, bool upper)
     {

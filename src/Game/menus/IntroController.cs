@@ -8,7 +8,7 @@ namespace Quorvane;
 /// the page turns it once it has come in, a tap on anything else (the skip label) goes straight to
 /// the main menu. After the fourth page the main menu loads.
 /// </summary>
-public sealed class IntroController : Component
+public sealed class IntroController : Component, IScreenFit
 {
     public const string NextButtonTag = "nextButton";
     public const float SlideUnits = 25f;
@@ -27,12 +27,16 @@ public sealed class IntroController : Component
     public override void OnDisable() => Engine.Gestures.Tap -= OnTap;
     public override void OnDestroy() => Engine.Gestures.Tap -= OnTap;
 
+    /// <summary>The skip text stands 100 units above the bottom edge of the virtual screen.</summary>
+    public void RefitToScreen() =>
+        skipText.Node.LocalPosition = new Vector3(skipText.Node.LocalPosition.X,
+            -(UIUtility.offset + UIUtility.GetScreenHeight()) * 0.5f + 100f, -3f);
+
     public override void Start()
     {
         canContinue = false;
         skipText.Text = Engine.Loc.Get("button.skip");
-        skipText.Node.LocalPosition = new Vector3(skipText.Node.LocalPosition.X,
-            -(UIUtility.offset + UIUtility.GetScreenHeight()) * 0.5f + 100f, -3f);
+        RefitToScreen();
 
         placed = introImg.Node.LocalPosition;
         introImg.Sprite = "intro1";

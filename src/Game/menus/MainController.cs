@@ -7,7 +7,7 @@ namespace Quorvane;
 /// The main menu: lays itself out for the screen shape, plays the backdrop's fly-in once per start,
 /// brings the main buttons in on their robot arms and turns every button press into a mode entry.
 /// </summary>
-public sealed partial class MainController : Component
+public sealed partial class MainController : Component, IScreenFit
 {
     public const string DisplayWorkshopPreference = "displayWorkshop";
     public const string HasRatedAppPreference = "hasRatedApp";
@@ -43,18 +43,11 @@ public sealed partial class MainController : Component
         cam = Camera.Main!;
         BindButtons();
 
-        var bottomCentre = cam.ScreenToWorld(new Vector2(Engine.Screen.Width / 2, 0));
-        float ratio = UIUtility.GetScreenRatio();
-        buttonAnchor.Position = bottomCentre + new Vector3(0, ratio <= 1.5f ? 140f : 200f, 0);
-        buttonAnchor.LocalPosition = buttonAnchor.LocalPosition with { Z = -3f };
+        LayOut();
 
         CheckAppRated();
 
-        var settings = settingsButton.Node;
-        if (ratio <= 1.5f) settings.LocalPosition -= new Vector3(128, 0, 0);
-        settings.LocalRotation = 150f;
-        // a ratio of 1.9 in real numbers is just below 1.9 in single precision
-        if ((double)ratio >= 1.9) introAnimationController.titleFont.LocalPosition -= new Vector3(0, 200, 0);
+        settingsButton.Node.LocalRotation = 150f;
 
         var prefs = Engine.Prefs;
         if (prefs.GetBool(SplashController.CanShowIntroPreference))

@@ -9,6 +9,11 @@ public static partial class MainScene
     private static readonly string[] LeftShelfItems = { "SwordIcon", "ShieldIcon", "BowIcon" };
     private static readonly string[] RightShelfItems = { "DaggerIcon", "HookIcon", "BombIcon" };
     public const float BoardPitch = 124f;
+    /// <summary>The weapons on a shelf stand this far apart, so a narrow screen's view still holds them.</summary>
+    public const float ShelfItemPitch = 130f;
+    /// <summary>The little board's centre above the table's, and its frame's bottom edge.</summary>
+    public const float TableBoardY = 410f;
+    public static float TableBoardBottom => TableBoardY - (4 * BoardPitch + 70) / 2;
 
     private static IntroAnimationController BuildBackdrop(Node root)
     {
@@ -22,13 +27,13 @@ public static partial class MainScene
         fly.tableLayer = Layer(root, "tableLayer", new Vector2(0, -820));
         MenuParts.Sprite(fly.tableLayer, "floor", "mainFloor", Vector2.Zero, 3);
 
-        fly.shelf1 = Shelf(root, "shelf1", new Vector2(-500, 320), LeftShelfItems);
-        ModeSign(fly.shelf1, "DraftModeButton", new Vector2(60, -120), nameof(MainController.Draft), "button.draft", main);
-        fly.shelf2 = Shelf(root, "shelf2", new Vector2(500, 320), RightShelfItems);
-        ModeSign(fly.shelf2, "LimitModeButton", new Vector2(-60, -120), nameof(MainController.Limit), "button.limit", main);
+        fly.shelf1 = Shelf(root, "shelf1", new Vector2(-450, 320), LeftShelfItems);
+        ModeSign(fly.shelf1, "DraftModeButton", new Vector2(-10, -120), nameof(MainController.Draft), "button.draft", main);
+        fly.shelf2 = Shelf(root, "shelf2", new Vector2(450, 320), RightShelfItems);
+        ModeSign(fly.shelf2, "LimitModeButton", new Vector2(10, -120), nameof(MainController.Limit), "button.limit", main);
 
         fly.hangingBots = Layer(root, "hangingBots", Vector2.Zero);
-        HangingBot(fly.hangingBots, new Vector2(620, 640), 5f, true);
+        HangingBot(fly.hangingBots, new Vector2(550, 640), 5f, true);
 
         fly.blackBlock = Layer(root, "blackBlock", new Vector2(0, 1010));
         var block = MenuParts.Sprite(fly.blackBlock, "shade", LoadManager.OverlaySprite, Vector2.Zero, 7, new Vector2(2000, 260), SpriteDrawMode.Sliced);
@@ -69,7 +74,7 @@ public static partial class MainScene
         MenuParts.Sprite(shelf, "plank", "mainShelf", Vector2.Zero, 4);
         for (int i = 0; i < items.Length; i++)
         {
-            var icon = MenuParts.Sprite(shelf, items[i], items[i], new Vector2(-160 + i * 160, 70), 5);
+            var icon = MenuParts.Sprite(shelf, items[i], items[i], new Vector2((i - 1) * ShelfItemPitch, 70), 5);
             icon.Node.LocalScale = new Vector3(0.62f, 0.62f, 1);
         }
         return shelf;
@@ -92,7 +97,7 @@ public static partial class MainScene
     private static void BuildTable(Node table)
     {
         MenuParts.Sprite(table, "table", "mainTable", Vector2.Zero, 10);
-        var board = Layer(table, "board", new Vector2(0, 410));
+        var board = Layer(table, "board", new Vector2(0, TableBoardY));
         MenuParts.Sprite(board, "frame", "mainBoardFrame", Vector2.Zero, 11, new Vector2(4 * BoardPitch + 70, 4 * BoardPitch + 70), SpriteDrawMode.Sliced);
         Vector2 Cell(int x, int y) => new((x - 1.5f) * BoardPitch, (1.5f - y) * BoardPitch);
         for (int y = 0; y < 4; y++)

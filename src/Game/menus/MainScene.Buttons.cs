@@ -8,15 +8,18 @@ namespace Quorvane;
 public static partial class MainScene
 {
     public static readonly Vector2 ButtonSize = new(520, 210);
+    /// <summary>The two rows of buttons above the button anchor, and the top of the upper row.</summary>
+    public const float LowerRowY = 170f, UpperRowY = 400f;
+    public static float ButtonRowsTop => UpperRowY + ButtonSize.Y / 2;
 
     private static void BuildButtons(Node root, MainController main)
     {
         main.buttonAnchor = new Node("buttonAnchor", root);
         // 0 play, 1 workshop, 2 daily, 3 challenge (the tutorial's play button before the first tutorial)
-        var play = MainButton(main.buttonAnchor, "NormalButton", new Vector2(290, 400), true);
-        var workshop = MainButton(main.buttonAnchor, "WorkshopButton", new Vector2(-290, 170), false);
-        var daily = MainButton(main.buttonAnchor, "DailyButton", new Vector2(290, 170), true);
-        var challenge = MainButton(main.buttonAnchor, "ChallengeButton", new Vector2(-290, 400), false);
+        var play = MainButton(main.buttonAnchor, "NormalButton", new Vector2(290, UpperRowY), true);
+        var workshop = MainButton(main.buttonAnchor, "WorkshopButton", new Vector2(-290, LowerRowY), false);
+        var daily = MainButton(main.buttonAnchor, "DailyButton", new Vector2(290, LowerRowY), true);
+        var challenge = MainButton(main.buttonAnchor, "ChallengeButton", new Vector2(-290, UpperRowY), false);
         (main.normalButton, main.normalButtonText) = (play.control, play.caption);
         (main.draftButton, main.draftButtonText) = (workshop.control, workshop.caption);
         (main.limitButton, main.limitButtonText) = (daily.control, daily.caption);
@@ -29,7 +32,7 @@ public static partial class MainScene
         main.challengeButtonText = MenuParts.Text(further.Node, "challengeButtonText", Vector2.Zero, 56, MenuParts.Paper, 9);
         further.Node.SetActive(false);
 
-        var settingsAnchor = new Node("settingsAnchor", root) { LocalPosition = new Vector3(-470, 900, 0) };
+        var settingsAnchor = new Node("settingsAnchor", root) { LocalPosition = new Vector3(-420, 900, 0) };
         main.settingsButton = MenuParts.Button(settingsAnchor, "settingsButton", "mainSettingsGear", Vector2.Zero, new Vector2(200, 200),
             ButtonOrder + 10, true, SpriteDrawMode.Simple);
 

@@ -96,13 +96,20 @@ public static class MenuParts
         return node;
     }
 
-    /// <summary>The main camera of a menu scene: the layout's height for this screen shape.</summary>
+    /// <summary>
+    /// The main camera of a menu scene, a sprite camera: the layout's height for this screen shape,
+    /// or 1280 across on tall screens. Its anchor on the top edge of the view tells the extra
+    /// height of tall screens, so the scene's builder can read it.
+    /// </summary>
     public static Camera MainCamera(Color background)
     {
-        var camera = new Node("Main Camera").AddComponent<Camera>();
-        camera.OrthographicSize = (UIUtility.GetScreenHeight() + UIUtility.offset) / 2f;
+        var node = new Node("Main Camera");
+        var top = new Node(ScreenRefit.TopAnchorName, node);
+        var camera = node.AddComponent<Camera>();
+        node.AddComponent<cameraResize>();
         camera.BackgroundColor = background;
         camera.MakeMain();
+        UIUtility.SetScreenOffset(top);
         return camera;
     }
 }

@@ -6,7 +6,7 @@ namespace Quorvane;
 /// The start-up: applies the stored settings once per process (frame rate, first-start volumes,
 /// volumes, language), then goes to the intro story, or offers to continue a stored run.
 /// </summary>
-public sealed class SplashController : Component
+public sealed class SplashController : Component, IScreenFit
 {
     public const string EnergySavePreference = "energySave";
     public const string FirstLoadDonePreference = "firstLoadDone";
@@ -21,6 +21,16 @@ public sealed class SplashController : Component
     public SaveGameMenuController? saveGameMenu;
 
     public override void Awake() => Engine.Log.Enabled = false;
+
+    /// <summary>The splash's anchor stays on the top edge of the view, and its floor on the bottom edge.</summary>
+    public void RefitToScreen()
+    {
+        if (Node.Parent is not { } anchor || Camera.Main is not { } cam) return;
+        float top = cam.OrthographicSize;
+        anchor.LocalPosition = anchor.LocalPosition with { Y = top };
+        if (anchor.Parent?.Find(SplashScene.FloorName) is { } floor)
+            floor.LocalPosition = floor.LocalPosition with { Y = SplashScene.FloorY(top) };
+    }
 
     public override void Start()
     {

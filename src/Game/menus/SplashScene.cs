@@ -13,17 +13,21 @@ public static class SplashScene
     public const string Name = "SplashScene";
     public static readonly Color Backdrop = Color.FromHex("#2E2940");
 
+    public const string FloorName = "floor";
+
     public static void Register() => Engine.Scenes.Register(Name, Build);
+
+    /// <summary>The floor's centre for a view whose top edge is at <paramref name="top"/>: along the bottom edge.</summary>
+    public static float FloorY(float top) => -top - 140;
 
     public static void Build(Scene scene)
     {
         MenuServices.EnsureCreated();
-        MenuParts.MainCamera(Backdrop);
-        float top = (UIUtility.GetScreenHeight() + UIUtility.offset) / 2f;
+        float top = MenuParts.MainCamera(Backdrop).OrthographicSize;
 
         var root = new Node("Splash");
         MenuParts.Sprite(root, "wall", "mainWall", Vector2.Zero, 0);
-        MenuParts.Sprite(root, "floor", "mainFloor", new Vector2(0, -top - 140), 1);
+        MenuParts.Sprite(root, FloorName, "mainFloor", new Vector2(0, FloorY(top)), 1);
         var hatch = MenuParts.Sprite(root, "exit", "tileExitActive", new Vector2(0, 60), 5);
         hatch.Node.LocalScale = new Vector3(2.4f, 2.4f, 1);
         var mouse = new Node("player", root) { LocalPosition = new Vector3(0, -300, 0), LocalScale = new Vector3(1.6f, 1.6f, 1) };

@@ -20,6 +20,8 @@ public static class UIUtility
     /// <summary>The extra height of screens taller than the reference layout; 0 until set.</summary>
     public static float offset;
     public static bool offsetIsSet;
+    // the game area's size when the offset was measured
+    private static (int w, int h) offsetScreen;
     /// <summary>No shake is running; one shake runs at a time in the whole process.</summary>
     public static bool canShake = true;
 
@@ -129,8 +131,8 @@ public static class UIUtility
         foreach (var root in Engine.Scenes.Persistent.Roots.ToArray()) Walk(root);
     }
 
-    /// <summary>Height / width of the screen in pixels (on the desktop the window; its game area is letterboxed to the layout).</summary>
-    public static float GetScreenRatio() => Engine.Screen.WindowHeight / (float)Engine.Screen.WindowWidth;
+    /// <summary>Height / width of the screen in pixels: on the desktop the game area, the window or its part between bars.</summary>
+    public static float GetScreenRatio() => Engine.Screen.Height / (float)Engine.Screen.Width;
 
     /// <summary>The virtual layout height: 2048 below a ratio of 1.5, 1920 at 1.5, 2272 above.</summary>
     public static int GetScreenHeight()
@@ -141,12 +143,27 @@ public static class UIUtility
         return 2272;
     }
 
-    /// <summary>Sets offset once per process from the anchor's view of the world origin.</summary>
+    /// <summary>
+    /// Sets offset once from the anchor's view of the world origin; later calls do nothing. A
+    /// desktop window that takes another size is a new screen: its refit forgets the offset and
+    /// the first anchor after that measures it again (<see cref="ScreenRefit"/>).
+    /// </summary>
     public static void SetScreenOffset(Node anchor)
     {
-        if (offsetIsSet) return;
+        if (offsetIsSet && OffsetIsFor(ScreenRefit.Current)) return;
         offset = Math.Max(0f, MathF.Abs(2f * anchor.InverseTransformPoint(Vector3.Zero).Y) - ReferenceHeight);
         offsetIsSet = true;
+        offsetScreen = ScreenRefit.Current;
+    }
+
+    /// <summary>The offset has been measured on a screen of this size.</summary>
+    public static bool OffsetIsFor((int w, int h) screen) => offsetIsSet && offsetScreen == screen;
+
+    /// <summary>The screen has taken another size: the offset is measured again by the next anchor.</summary>
+    public static void ForgetScreenOffset()
+    {
+        offsetIsSet = false;
+        offset = 0;
     }
 
     /// <summary>
@@ -155,7 +172,7 @@ public static class UIUtility
     /// </summary>
     public static iPhoneType GetIphoneType()
     {
-        var type = TypeBySize(Engine.Screen.WindowHeight, Engine.Screen.WindowWidth);
+        var type = TypeBySize(Engine.Screen.Height, Engine.Screen.Width);
         if (GetSDKInt() >= 28 && HasDisplayCutout())
         {
             Engine.Log.Info("DISPLAY HAS CUTOUT");

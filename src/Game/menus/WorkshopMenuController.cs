@@ -10,7 +10,7 @@ namespace Quorvane;
 /// order. The guide mouse stands on the next one to buy and jumps on after each purchase. The
 /// entries themselves are in WorkshopMenuItemController.cs.
 /// </summary>
-public sealed class WorkshopMenuController : Component
+public sealed class WorkshopMenuController : Component, IScreenFit
 {
     public const string ObjectName = "WorkshopMenu";
     public const string ScrollPreference = "yScroll";
@@ -49,23 +49,38 @@ public sealed class WorkshopMenuController : Component
 
         Node.Position = new Vector3(0, 2300, 0);
         Node.LocalPosition = Node.LocalPosition with { Z = 0 };
-        float height = UIUtility.GetScreenHeight() + UIUtility.offset;
-        scrollUI.viewSize = new Vector2(scrollUI.viewSize.X, height);
+        FitHeight();
         scrollUI.viewCenter = Vector2.Zero;
-        topBarAnchor.LocalPosition = topBarAnchor.LocalPosition with { Y = height / 2 };
         MenuNodes.Bind(closeButton, this, nameof(Close));
 
         BuildList(store.unlocks);
 
         scrollUI.movementType = ScrollArea.MovementType.Unrestricted;
         scrollUI.content.LocalPosition = new Vector3(0, ParkedScroll, 0);
-        // the list ends with its last place in the middle of the view
-        scrollUI.contentLength = PlacePitch * (workshopItems.Count - 1) + scrollUI.viewSize.Y;
+        scrollUI.contentLength = ContentLength();
         scrollUI.itemHalfHeight = WorkshopMenuTemplate.EntryHeight / 2;
 
         yield return Wait.For(CoUpdateUnlockState(false));
         slide = StartRoutine(CoToggleDisplay(true, true));
     }
+
+    /// <summary>The list's window and its top bar follow the screen's height when the screen takes another size.</summary>
+    public void RefitToScreen()
+    {
+        FitHeight();
+        scrollUI.contentLength = ContentLength();
+    }
+
+    // the view's height with the extra height of tall screens, the top bar on its top edge
+    private void FitHeight()
+    {
+        float height = UIUtility.GetScreenHeight() + UIUtility.offset;
+        scrollUI.viewSize = new Vector2(scrollUI.viewSize.X, height);
+        topBarAnchor.LocalPosition = topBarAnchor.LocalPosition with { Y = height / 2 };
+    }
+
+    // the list ends with its last place in the middle of the view
+    private float ContentLength() => PlacePitch * (workshopItems.Count - 1) + scrollUI.viewSize.Y;
 
     private void BuildList(Unlocks unlocks)
     {

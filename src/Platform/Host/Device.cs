@@ -65,17 +65,17 @@ public sealed class HeadlessDevice : IDevice
 
 public sealed class ScreenInfo
 {
-    /// <summary>Size in pixels of the game area (the letterboxed part of the window).</summary>
+    /// <summary>Size in pixels of the game area: the window, or its part between bars when the window's shape is out of range.</summary>
     public int Width { get; set; } = 768;
     public int Height { get; set; } = 1024;
     /// <summary>Size of the whole window in pixels.</summary>
     public int WindowWidth { get; set; } = 768;
     public int WindowHeight { get; set; } = 1024;
     public float Ratio => Height / (float)Width;
-    /// <summary>Height / width of the whole window: the ratio the layout height follows.</summary>
+    /// <summary>Height / width of the whole window.</summary>
     public float WindowRatio => WindowHeight / (float)WindowWidth;
     /// <summary>Height in layout units of the game area (see <see cref="ScreenLayout"/>).</summary>
-    public int LayoutHeight => ScreenLayout.HeightFor(WindowWidth, WindowHeight);
+    public int LayoutHeight => ScreenLayout.HeightFor(Width, Height);
     /// <summary>60, or 30 with "energySave"; the host steps game time by one frame of this rate.</summary>
     public int TargetFrameRate { get; set; } = 60;
     /// <summary>Seconds of game time in one frame at the target rate.</summary>

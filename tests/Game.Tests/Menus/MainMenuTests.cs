@@ -121,7 +121,8 @@ public class MainMenuTests
         Assert.False(main.buttonAnimationStarted);
         host.RunFor(0.4);
         Assert.True(main.buttonAnimationStarted);
-        Assert.Equal(new Vector3(0, -530, 0), fly.gameTable.LocalPosition);
+        // on a 3:4 screen the table stands a little higher, its board clear of the buttons
+        Assert.Equal(new Vector3(0, -530 + 39, 0), fly.gameTable.LocalPosition);
         Assert.Equal(0f, fly.fader.Alpha);
         host.RunFor(3);
         Assert.All(main.buttonAnimations, b => Assert.Equal(b.restPosition, b.Node.LocalPosition));
@@ -151,10 +152,14 @@ public class MainMenuTests
     public void TheLayoutFollowsTheScreensShape(int width, int height, float anchorAbove, bool settingsMoved, bool titleMoved)
     {
         var (_, main) = MainMenu(width: width, height: height);
-        float bottom = -UIUtility.GetScreenHeight() / 2f;
+        // the sprite camera's view: the layout's height, or 1280 across on tall screens
+        float bottom = -Camera.Main!.OrthographicSize;
+        Assert.Equal(height / (float)width >= 1.9f ? 640f * height / width : UIUtility.GetScreenHeight() / 2f, -bottom, 1);
         Assert.Equal(bottom + anchorAbove, main.buttonAnchor.Position.Y, 1);
         Assert.Equal(-3f, main.buttonAnchor.LocalPosition.Z);
         Assert.Equal(settingsMoved ? -128f : 0f, main.settingsButton.Node.LocalPosition.X);
+        // the gear stays below the top edge
+        Assert.True(main.settingsButton.Node.Position.Y + 100 < -bottom);
         Assert.Equal(titleMoved ? 590f : 790f, main.introAnimationController.titleFont.LocalPosition.Y);
     }
 

@@ -49,40 +49,6 @@ public class ScreenFittingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(540, 1170)]   // 9 : 19.5: the letterbox turns the extra height into bars
-    [InlineData(1000, 1700)]
-    public void InALetterboxedWindowTallerThanTheLayoutTheViewIsTheLayoutAndTheBoardFitsIt(int windowW, int windowH)
-    {
-        // the game area as the desktop letterboxes 1536 × 2272 into the window
-        float scale = Math.Min(windowW / 1536f, windowH / 2272f);
-        var (host, gc) = GameScreenOn((int)MathF.Round(1536 * scale), (int)MathF.Round(2272 * scale), (windowW, windowH));
-        Assert.Equal(2272, UIUtility.GetScreenHeight());
-        Assert.Equal(1136f, Camera.Main!.OrthographicSize);
-        Assert.Equal(0f, UIUtility.offset);
-        host.RunUntil(() => gc.canTap, 60 * 10, "the run starts");
-        foreach (var tile in gc.tiles)
-        {
-            var p = host.ToScreen(tile.Node.Position);
-            Assert.InRange(p.X, 0, Engine.Screen.Width);
-            Assert.InRange(p.Y, 0, Engine.Screen.Height);
-        }
-    }
-
-    [Fact]
-    public void AWindowThatChangesItsShapeRefitsTheView()
-    {
-        var (host, _) = GameScreenOn(600, 800);
-        Assert.Equal(1024f, Camera.Main!.OrthographicSize);
-        Engine.Screen.Width = 540;
-        Engine.Screen.Height = 799;
-        Engine.Screen.WindowWidth = 540;
-        Engine.Screen.WindowHeight = 960;
-        host.Step();
-        Assert.Equal(1136f, Camera.Main!.OrthographicSize);
-    }
-
-    [Theory]
     [InlineData(1080, 1920, 1136f)]        // scale 1920 / 2272
     [InlineData(1080, 2400, 1422.222f)]    // scale 1080 / 1280
     [InlineData(1536, 2048, 1024f)]
