@@ -19,6 +19,18 @@ public static class GameSettings
     public const string ProbeUrl = "probeUrl";
     /// <summary>Seconds after which a request to the game server or the probe ends as a transport error.</summary>
     public const string ServerTimeoutSeconds = "serverTimeoutSeconds";
+    public const string LeaderboardNormal = "leaderboardNormal", LeaderboardDraft = "leaderboardDraft", LeaderboardLimit = "leaderboardLimit";
+    /// <summary>The donation product of the store; never shown.</summary>
+    public const string DonationProductId = "donationProductId";
+    public const string SupportMail = "supportMail";
+    public const string DiscordUrl = "discordUrl";
+    public const string NewsletterUrl = "newsletterUrl";
+    /// <summary>The store pages of the cross-promotion panel's rows: "gamePage1" to "gamePage5".</summary>
+    public const string GamePagePrefix = "gamePage";
+    public const int GamePageCount = 5;
+
+    /// <summary>The setting key of an achievement's id (its name after "achievement").</summary>
+    public static string AchievementId(string name) => Get("achievement" + char.ToUpperInvariant(name[0]) + name[1..]);
 
     private static readonly Dictionary<string, string> Defaults = new(StringComparer.Ordinal)
     {
@@ -27,6 +39,23 @@ public static class GameSettings
         [Server] = "",
         [ProbeUrl] = "/time.php",
         [ServerTimeoutSeconds] = "30",
+        [LeaderboardNormal] = "quorvane.normal",
+        [LeaderboardDraft] = "quorvane.draft",
+        [LeaderboardLimit] = "quorvane.limit",
+        ["achievementCompletenormal"] = "quorvane.completenormal",
+        ["achievementTwokills"] = "quorvane.twokills",
+        ["achievementPacifist"] = "quorvane.pacifist",
+        ["achievementCursed"] = "quorvane.cursed",
+        ["achievementQuick"] = "quorvane.quick",
+        [DonationProductId] = "quorvane.donation",
+        [SupportMail] = "support@quorvane.game",
+        [DiscordUrl] = "https://discord.gg/quorvane",
+        [NewsletterUrl] = "https://quorvane.game/newsletter",
+        ["gamePage1"] = "https://quorvane.game/games/1",
+        ["gamePage2"] = "https://quorvane.game/games/2",
+        ["gamePage3"] = "https://quorvane.game/games/3",
+        ["gamePage4"] = "https://quorvane.game/games/4",
+        ["gamePage5"] = "https://quorvane.game/games/5",
     };
 
     private static string? readFrom;

@@ -54,25 +54,6 @@ public sealed partial class ResultMenuController
         scrollUI.contentLength = 30 + RowPitch * resultItems.Count;
     }
 
-    /// <summary>The table switch: the mode's Play Games table.</summary>
-    public void Highscores()
-    {
-        if (isLeaving || !IsLocalMode(mode)) return;
-        StartRoutine(CoDisplayHighscores(Enum.Parse<LeaderBoardType>(mode)));
-    }
-
-    private IEnumerator<Wait> CoDisplayHighscores(LeaderBoardType type)
-    {
-        ClearRows();
-        DisplayErrorText(ErrorType.loading);
-        content.LocalPosition = content.LocalPosition with { Y = 0 };
-        // TODO: Play Games scores (probe, sign-in, load and decode the mode's top scores); this
-        // build reaches no network, so the table says so
-        activeLeaderBoardType = type;
-        DisplayErrorText(ErrorType.nointernet);
-        yield break;
-    }
-
     private IEnumerator<Wait> CoUploadDailyScore(int depth, int turns, int timeInSeconds)
     {
         // TODO: result screen's online tables (connectivity test, the upload, then the day's table)

@@ -55,6 +55,7 @@ public sealed class SplashController : Component, IScreenFit
         }
         Engine.Loc.CurrentLanguage = prefs.GetString(LanguagePreference);
         LocManager.Instance?.CheckFontLoad();
+        HighscoreAchievementManager.Instance?.SignInAtStart();
         StartRoutine(CoLoad());
     }
 

@@ -27,6 +27,8 @@ public static class Engine
     public static AudioMixer Audio { get; private set; } = new();
     public static IHapticsDevice Haptics { get; set; } = new RecordingHaptics();
     public static IDevice Device { get; set; } = new HeadlessDevice();
+    /// <summary>Accounts, leaderboards, achievements, saved games and the store.</summary>
+    public static IPlayerServices Players { get; set; } = new HeadlessPlayerServices();
     public static ClipLibrary Clips { get; private set; } = new();
     public static TweenRunner Tweens { get; private set; } = new();
     public static RoutineRunner Routines { get; private set; } = new();
@@ -106,6 +108,7 @@ public static class Engine
         Screen = new ScreenInfo();
         Haptics = new RecordingHaptics();
         Device = new HeadlessDevice();
+        Players = new HeadlessPlayerServices();
         Random = new GlobalRandom();
         Prefs = prefs ?? new Preferences();
         // a store opened before this reset logged into the former world's log
