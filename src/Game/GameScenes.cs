@@ -13,5 +13,6 @@ public static class GameScenes
         IntroScene.Register();
         MainScene.Register();
         GameScene.Register();
+        FeedbackScene.Register();
     }
 }
