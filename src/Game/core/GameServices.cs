@@ -54,5 +54,10 @@ public static class GameServices
             CloudSaveManager.Instance = null;
             new Node("CloudSaveManager").AddComponent<CloudSaveManager>();
         }
+        if (!IsLive(InAppPurchaseManager.Instance))
+        {
+            InAppPurchaseManager.Instance = null;
+            new Node("InAppPurchaseManager").AddComponent<InAppPurchaseManager>();
+        }
     }
 }
