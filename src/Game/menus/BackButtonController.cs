@@ -24,10 +24,12 @@ public sealed class BackButtonController : Component
                 ("ChallengeHighscoreMenu", n => Start(n.GetComponent<ChallengeHighscoreMenuController>(), m => m.CoToggleDisplay(false, true))),
                 ("ChallengeLeaderboardMenu", n => Start(n.GetComponent<ChallengeLeaderboardMenuController>(), m => m.CoToggleDisplay(false))),
                 ("ChallengeMenu", n => Start(n.GetComponent<ChallengeMenuController>(), m => m.CoToggleDisplay(false, true))),
-                // the daily table, the name entry and the cross-promotion panels join this list as they are built
+                // the daily table and the name entry join this list as they are built
                 ("LanguageMenu", n => n.GetComponent<LanguageMenuController>()?.Close()),
                 ("UnlockWarningMenu", n => n.GetComponent<UnlockWarningMenuController>()?.Close()),
                 ("SettingsMenu", n => n.GetComponent<SettingsMenuController>()?.Close()),
+                (CrossPromoUIController.ObjectName, n => n.GetComponent<CrossPromoUIController>()?.Close()),
+                (CrossPromoDonationMenuController.ObjectName, n => n.GetComponent<CrossPromoDonationMenuController>()?.Close()),
                 ("WorkshopMenu", n => n.GetComponent<WorkshopMenuController>()?.Close()),
             },
             [GameScene.Name] = new (string, Action<Node>)[]
@@ -89,9 +91,11 @@ public sealed class BackButtonController : Component
             {
                 var menu = FindOpen(name);
                 if (menu == null) continue;
+                Engine.Record.Add("back:" + name);
                 close(menu);
                 return;
             }
+        Engine.Record.Add("back:" + scene);
         if (scene == MainScene.Name) Engine.Quit();
         else if (scene == GameScene.Name) GameController.Instance?.uIController.Pause();
     }

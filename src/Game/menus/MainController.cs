@@ -187,6 +187,8 @@ public sealed partial class MainController : Component, IScreenFit
             Engine.Log.Info("The donation reminder is not part of this build yet.");
             return;
         }
-        crossPromoDonationMenu().GetComponent<CrossPromoDonationMenuController>()?.Display();
+        var menu = crossPromoDonationMenu();
+        menu.SetParent(Node, false);
+        menu.GetComponent<CrossPromoDonationMenuController>()?.Display();
     }
 }

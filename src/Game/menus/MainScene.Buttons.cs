@@ -38,6 +38,7 @@ public static partial class MainScene
 
         // the heart button of the cross-promotion panel waits just off the right edge
         main.crossPromoButton = new Node("crossPromoButton", root) { LocalPosition = new Vector3(900, 860, 0) };
+        CrossPromoButtonController.AddTo(main.crossPromoButton, ButtonOrder + 10);
 
         if (MainController.IsDeveloperBuild)
         {

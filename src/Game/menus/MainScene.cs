@@ -28,6 +28,7 @@ public static partial class MainScene
         main.workshopMenuTemplate = WorkshopMenuTemplate.Make;
         main.unlockWarningMenuTemplate = UnlockWarningMenuController.Create;
         main.challengeMenuTemplate = ChallengeMenuController.Create;
+        main.crossPromoDonationMenu = CrossPromoDonationMenuController.Create;
     }
 
     /// <summary>A sign hanging under a shelf that starts a mode (draft, limit): a "button" control with its caption.</summary>
