@@ -36,13 +36,19 @@ public class BackKeyTableTests
         var open = wired.Reverse().Select(name => new Node(name)).ToList();
         foreach (var name in wired)
         {
-            BackButtonController.HandlePress(scene);
-            Assert.Equal("back:" + name, Engine.Record.Entries[^1]);
+            Assert.Equal("back:" + name, Press(scene));
             open.Single(n => n.Name == name).SetActive(false);
         }
-        BackButtonController.HandlePress(scene);
-        Assert.Equal("back:" + scene, Engine.Record.Entries[^1]);
+        Assert.Equal("back:" + scene, Press(scene));
         Assert.Equal(fallback == "quit", Engine.QuitRequested);
+    }
+
+    // what the press did, as the handler records it (the close itself may record more)
+    private static string Press(string scene)
+    {
+        int before = Engine.Record.Entries.Count;
+        BackButtonController.HandlePress(scene);
+        return Engine.Record.Entries.Skip(before).First(e => e.StartsWith("back:"));
     }
 
     [Fact]
