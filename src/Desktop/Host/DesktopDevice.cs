@@ -64,15 +64,29 @@ public sealed class DesktopDevice : IDevice
     public string AppVersion =>
         typeof(DesktopDevice).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "1.0.0";
 
-    /// <summary>Writes the picture to Pictures in the data folder under a cleaned-up file name.</summary>
+    /// <summary>
+    /// Where shared pictures go: QUORVANE_PICTURES, else a Quorvane folder in the user's pictures
+    /// folder, else Pictures in the data folder.
+    /// </summary>
+    public static string PictureFolder()
+    {
+        var env = Environment.GetEnvironmentVariable("QUORVANE_PICTURES");
+        if (!string.IsNullOrWhiteSpace(env)) return env;
+        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        return string.IsNullOrEmpty(pictures) ? Path.Combine(Engine.DataPath, "Pictures") : Path.Combine(pictures, "Quorvane");
+    }
+
+    /// <summary>Writes the picture into the picture folder under a cleaned-up file name (a temporary file renamed over it).</summary>
     public string? SavePicture(string name, byte[] png)
     {
         try
         {
-            var folder = Path.Combine(Engine.DataPath, "Pictures");
+            var folder = PictureFolder();
             Directory.CreateDirectory(folder);
             var path = Path.Combine(folder, SafeFileName(name));
-            File.WriteAllBytes(path, png);
+            var temp = path + ".tmp";
+            File.WriteAllBytes(temp, png);
+            File.Move(temp, path, overwrite: true);
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -80,6 +94,20 @@ public sealed class DesktopDevice : IDevice
             Engine.Log.Error($"The picture '{name}' could not be saved: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>The size of a picture that decodes whole as a PNG, else null.</summary>
+    public (int width, int height)? PictureSize(byte[] data)
+    {
+        if (!PngHeader.HasSignature(data)) return null;
+        using var bytes = SkiaSharp.SKData.CreateCopy(data);
+        using var codec = SkiaSharp.SKCodec.Create(bytes);
+        if (codec == null || codec.EncodedFormat != SkiaSharp.SKEncodedImageFormat.Png) return null;
+        var info = codec.Info;
+        if (info.Width <= 0 || info.Height <= 0 || (long)info.Width * info.Height > 16_000_000) return null;
+        using var bitmap = new SkiaSharp.SKBitmap(info);
+        // a picture cut short decodes only in part: that is no picture
+        return codec.GetPixels(info, bitmap.GetPixels()) == SkiaSharp.SKCodecResult.Success ? (info.Width, info.Height) : null;
     }
 
     /// <summary>A file name that stays inside its folder: no separators, no dots in front, ".png" at the end.</summary>

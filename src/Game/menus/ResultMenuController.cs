@@ -56,6 +56,7 @@ public sealed partial class ResultMenuController : Component
     public Func<Node> DailyResultItemTemplate = ScoreRowTemplates.MakeDailyResultItem;
     /// <summary>The rows now shown.</summary>
     public List<ResultItemController> resultItems = new();
+    public SocialShareController? socialShareController;
     /// <summary>No Play Games load is running.</summary>
     public bool canRequestHighscores = true;
     public string selectedLeaderBoardID = "";
@@ -223,8 +224,9 @@ public sealed partial class ResultMenuController : Component
     public void Tweet()
     {
         if (isLeaving) return;
-        // TODO: run sharing (the share sheet with the run's depth, turns and time)
-        Engine.Log.Info($"Share: room {scoreDepth}, {scoreTurns} turns, {scoreTimeInSeconds} s.");
+        socialShareController ??= GetComponent<SocialShareController>() ?? Node.AddComponent<SocialShareController>();
+        if (socialShareController.isSharing) return;
+        socialShareController.StartRoutine(socialShareController.CoTweet(scoreDepth, scoreTurns, scoreTimeInSeconds));
     }
 
     /// <summary>The workshop shortcut: the main menu opens the workshop when it shows.</summary>

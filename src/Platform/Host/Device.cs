@@ -12,6 +12,12 @@ public interface IDevice
     /// <summary>Saves a picture (PNG bytes) where the player can find it; returns the path.</summary>
     string? SavePicture(string name, byte[] png);
 
+    /// <summary>
+    /// The size of a PNG picture when the bytes are one (signature and header checked), else null.
+    /// A device that can decode pictures decodes them whole.
+    /// </summary>
+    (int width, int height)? PictureSize(byte[] data) => PngHeader.Size(data);
+
     /// <summary>Whether any network is reachable at all; when false, no request is worth making.</summary>
     bool IsNetworkReachable => true;
 
@@ -22,6 +28,22 @@ public interface IDevice
     void ShowDialog(string title, string message, IReadOnlyList<string> buttons, Action<int>? onChoice)
     {
         Engine.Log.Warn($"This device shows no dialogs: '{title}' was dropped.");
+    }
+}
+
+/// <summary>The size in a PNG's header, after its eight-byte signature and the header chunk's name.</summary>
+public static class PngHeader
+{
+    public static readonly byte[] Signature = { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
+
+    public static bool HasSignature(byte[] data) => data.Length >= 8 && data.AsSpan(0, 8).SequenceEqual(Signature);
+
+    public static (int width, int height)? Size(byte[] data)
+    {
+        if (!HasSignature(data) || data.Length < 24 || data[12] != 'I' || data[13] != 'H' || data[14] != 'D' || data[15] != 'R') return null;
+        int w = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(16, 4));
+        int h = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(20, 4));
+        return w > 0 && h > 0 ? (w, h) : null;
     }
 }
 
@@ -40,7 +62,13 @@ public sealed class HeadlessDevice : IDevice
     public string Clipboard { get; set; } = "";
     public string SystemCulture { get; set; } = "en-US";
     public string AppVersion { get; set; } = "1.0.0";
-    public string? SavePicture(string name, byte[] png) => null;
+    /// <summary>Pictures saved, by name (the headless device keeps them in memory).</summary>
+    public Dictionary<string, byte[]> Pictures { get; } = new();
+    public string? SavePicture(string name, byte[] png)
+    {
+        Pictures[name] = png;
+        return "pictures/" + name;
+    }
     /// <summary>Tests switch the network off here.</summary>
     public bool IsNetworkReachable { get; set; } = true;
 

@@ -29,6 +29,7 @@ public static class Engine
     public static IDevice Device { get; set; } = new HeadlessDevice();
     /// <summary>Accounts, leaderboards, achievements, saved games and the store.</summary>
     public static IPlayerServices Players { get; set; } = new HeadlessPlayerServices();
+    public static IPermissions Permissions { get; set; } = new GrantedPermissions();
     public static ClipLibrary Clips { get; private set; } = new();
     public static TweenRunner Tweens { get; private set; } = new();
     public static RoutineRunner Routines { get; private set; } = new();
@@ -109,6 +110,7 @@ public static class Engine
         Haptics = new RecordingHaptics();
         Device = new HeadlessDevice();
         Players = new HeadlessPlayerServices();
+        Permissions = new GrantedPermissions();
         Random = new GlobalRandom();
         Prefs = prefs ?? new Preferences();
         // a store opened before this reset logged into the former world's log
