@@ -270,10 +270,6 @@ public sealed class HeadlessPlayer
     /// <summary>Quits the stored run, as the pause menu's quit does.</summary>
     private static void DiscardStoredRun()
     {
-        var store = PersistenDataManager.Instance;
-        if (store == null) return;
-        store.generalSaveData.gameState = "";
-        store.generalSaveData.lastGameState = "";
-        store.Save();
+        GameController.ClearStoredRun(true);
     }
 }

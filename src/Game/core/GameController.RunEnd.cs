@@ -41,8 +41,8 @@ public sealed partial class GameController
         menu.GetComponent<ResultMenuController>()!.Setup(gameOverState, depth, turn, timeInSeconds);
     }
 
-    /// <summary>Empties the stored run and the one before it; saves when asked.</summary>
-    private static void ClearStoredRun(bool save)
+    /// <summary>Empties the stored run and the one before it; saves when asked. The one way a stored run is thrown away.</summary>
+    public static void ClearStoredRun(bool save)
     {
         var store = PersistenDataManager.Instance;
         if (store == null) return;

@@ -114,10 +114,7 @@ public sealed class GameStateCreator : Component
     private static void DiscardUnreadableSnapshot(GameController gc, string problem)
     {
         Engine.Log.Error("The stored run cannot be rebuilt (" + problem + "); it is discarded.");
-        var store = PersistenDataManager.Instance!;
-        store.generalSaveData.gameState = "";
-        store.generalSaveData.lastGameState = "";
-        store.Save();
+        GameController.ClearStoredRun(true);
         var manager = GameStateManager.Instance;
         if (manager != null) manager.gameState = null;
         if (Engine.Scenes.IsRegistered("MainScene"))

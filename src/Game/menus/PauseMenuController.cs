@@ -129,10 +129,7 @@ public sealed class PauseMenuController : Component
     public void Quit()
     {
         if (!Leave()) return;
-        var store = PersistenDataManager.Instance!;
-        store.generalSaveData.gameState = "";
-        store.generalSaveData.lastGameState = "";
-        store.Save();
+        GameController.ClearStoredRun(true);
         MenuServices.LoadScene("MainScene");
     }
 

@@ -65,10 +65,7 @@ public sealed class SaveGameMenuController : Component
     public void Close()
     {
         if (!Choose()) return;
-        var store = PersistenDataManager.Instance!;
-        store.generalSaveData.gameState = "";
-        store.generalSaveData.lastGameState = "";
-        store.Save();
+        GameController.ClearStoredRun(true);
         StartRoutine(CoToggleDisplay(false, MainScene.Name));
     }
 
