@@ -133,7 +133,7 @@ public sealed partial class GameController
         if (Engine.Scenes.IsRegistered("MainScene"))
         {
             Engine.Log.Error($"The run cannot start: {reason}; back to the main menu.");
-            Engine.Scenes.LoadScene("MainScene");
+            MenuServices.LoadScene("MainScene");
             return;
         }
         Engine.Log.Error($"The run cannot start: {reason}; a normal run starts instead.");

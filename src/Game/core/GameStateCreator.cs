@@ -119,7 +119,7 @@ public sealed class GameStateCreator : Component
         if (manager != null) manager.gameState = null;
         if (Engine.Scenes.IsRegistered("MainScene"))
         {
-            Engine.Scenes.LoadScene("MainScene");
+            MenuServices.LoadScene("MainScene");
             return;
         }
         gc.Start();
