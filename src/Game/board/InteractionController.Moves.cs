@@ -38,7 +38,7 @@ public sealed partial class InteractionController
         {
             Haptics.Play(HapticType.LightImpact);
             foreach (var u in GC.units)
-                if (IsFighter(u) && !u.isStunned && !u.isFrozen) PlayIdleIfNotIdle(u);
+                if (u.IsFighter && !u.isStunned && !u.isFrozen) PlayIdleIfNotIdle(u);
             GC.canTap = true;
             yield return Wait.NextFrame;
             yield break;
@@ -48,9 +48,9 @@ public sealed partial class InteractionController
         {
             AimMover(u);
             var anim = u.unitAnimationController;
-            float duration = IsFighter(u) ? anim.waitForSecWalkAnim : waitForSec;
+            float duration = u.IsFighter ? anim.waitForSecWalkAnim : waitForSec;
             u.Node.TweenMove(u.currentMoveToTarget, duration).SetEase(Ease.OutSine);
-            if (IsFighter(u) && anim.walkAnimationState == UnitAnimationController.WalkAnimationState.firstStep)
+            if (u.IsFighter && anim.walkAnimationState == UnitAnimationController.WalkAnimationState.firstStep)
             {
                 anim.walkAnimationState = UnitAnimationController.WalkAnimationState.ground;
                 AudioManager.Instance?.PlayStep(u.unitType, UnitAnimationController.WalkAnimationState.ground);
@@ -71,7 +71,7 @@ public sealed partial class InteractionController
             var anim = u.unitAnimationController;
             bool trapCharging = u.weaponType == Tile.ItemType.Trap &&
                                 anim.currentAnimationType == UnitAnimationController.UnitAnimationType.chargeAttack;
-            if (IsFighter(u) && !u.isAttacking && !u.isFrozen && !u.isStunned && !trapCharging) PlayIdleIfNotIdle(u);
+            if (u.IsFighter && !u.isAttacking && !u.isFrozen && !u.isStunned && !trapCharging) PlayIdleIfNotIdle(u);
         }
         GC.StartRoutine(GC.CoNextTurn());
     }
@@ -107,7 +107,7 @@ public sealed partial class InteractionController
         yield return Wait.Seconds(0.2);
 
         foreach (var u in GC.units)
-            if (IsFighter(u) && !u.isStunned && !u.isFrozen) PlayIdleIfNotIdle(u);
+            if (u.IsFighter && !u.isStunned && !u.isFrozen) PlayIdleIfNotIdle(u);
         unitsThatCanMove.Clear();
         GC.canTap = true;
     }
@@ -129,12 +129,12 @@ public sealed partial class InteractionController
             var goal = mover.worldPosition + (mover.currentMoveToTarget - mover.worldPosition) * ConfirmProgress;
             mover.Node.TweenMove(goal, 0.3f).SetEase(Ease.OutSine);
             SetOwnProgress(mover, ConfirmProgress);
-            if (IsFighter(mover) && !mover.isFrozen) mover.unitAnimationController.UpdateWalkAnimation(ConfirmProgress, true);
+            if (mover.IsFighter && !mover.isFrozen) mover.unitAnimationController.UpdateWalkAnimation(ConfirmProgress, true);
             PreviewWeapon(mover, dest);
         }
         foreach (var charger in trapChargers) charger.unitAnimationController.UpdateAttackAnimation(ConfirmProgress, Tile.ItemType.None);
         foreach (var u in GC.units)
-            if (u.isAttacking && IsFighter(u)) u.unitAnimationController.UpdateAttackAnimation(99, Tile.ItemType.None);
+            if (u.isAttacking && u.IsFighter) u.unitAnimationController.UpdateAttackAnimation(99, Tile.ItemType.None);
         foreach (var target in bootTrapTargets) target.unitAnimationController.UpdateAttackAnimation(99, Tile.ItemType.None);
         foreach (var marker in killIcons)
             if (marker.Node.LocalScale.X <= CommitProgress) marker.PopIn();

@@ -44,7 +44,7 @@ public sealed partial class InteractionController
         foreach (var u in GC.units.ToList())
         {
             if (u.isAttacking) SetUpAttacker(u);
-            else if (!unitsThatCanMove.Contains(u) && !u.isDefending && !u.isStunned && !u.isFrozen && IsFighter(u) &&
+            else if (!unitsThatCanMove.Contains(u) && !u.isDefending && !u.isStunned && !u.isFrozen && u.IsFighter &&
                      u.unitAnimationController.currentAnimationType != AnimType.chargeAttack)
             {
                 if (u.unitAnimationController.currentAnimationType != AnimType.walk) PlayAnimation(u, AnimType.walk);
@@ -57,12 +57,12 @@ public sealed partial class InteractionController
     private void SetUpMover(Unit mover)
     {
         var dest = GC.CheckIfHasTileInSwipeDir(OwnTile(mover), swipeDir);
-        var ahead = FirstPiece(dest);
+        var ahead = dest?.FirstPiece;
         var anim = mover.unitAnimationController;
-        if (IsFighter(mover) && !mover.isFrozen && anim.currentAnimationType != AnimType.walk) PlayAnimation(mover, AnimType.walk);
+        if (mover.IsFighter && !mover.isFrozen && anim.currentAnimationType != AnimType.walk) PlayAnimation(mover, AnimType.walk);
         if (!mover.isFrozen) mover.unitUI.ToggleFacingDir(swipeDir);
 
-        if (IsFighter(mover))
+        if (mover.IsFighter)
         {
             var charger = TrapWaitingFor(mover, ahead);
             if (charger != null)
@@ -74,14 +74,13 @@ public sealed partial class InteractionController
             // what the mover steps onto or over is drawn so the step reads right
             if (swipeDir != BoardDirection.Up && ahead != null)
             {
-                if (IsLoose(ahead)) ahead.unitUI.MoveToLayer(mover.unitUI.unitBg.SortingOrder + 2);
+                if (ahead.IsLoose) ahead.unitUI.MoveToLayer(mover.unitUI.unitBg.SortingOrder + 2);
                 bool sideways = swipeDir is BoardDirection.Right or BoardDirection.Left;
-                bool intoTrap = !ahead.canBeMoved && (ahead.weaponType == Tile.ItemType.Trap ||
-                    (ahead.weaponType == Tile.ItemType.Mimic && mover.weaponType == Tile.ItemType.Trap));
+                bool intoTrap = ahead.TrapWaitsFor(mover.weaponType);
                 if (sideways && intoTrap) mover.unitUI.MoveToLayer(ahead.unitUI.unitBg.SortingOrder + 2);
             }
         }
-        else if (IsLoose(mover) && swipeDir != BoardDirection.Down && ahead != null && IsFighter(ahead))
+        else if (mover.IsLoose && swipeDir != BoardDirection.Down && ahead != null && ahead.IsFighter)
         {
             mover.unitUI.MoveToLayer(ahead.unitUI.unitBg.SortingOrder + 2);
         }
@@ -93,11 +92,9 @@ public sealed partial class InteractionController
     /// </summary>
     private static Unit? TrapWaitingFor(Unit mover, Unit? ahead)
     {
-        if (ahead == null || mover.isFrozen || !IsFighter(mover)) return null;
-        if (ahead.canBeMoved || ahead.isFrozen || ahead.isStunned || !IsFighter(ahead)) return null;
-        bool trap = ahead.weaponType == Tile.ItemType.Trap ||
-                    (mover.weaponType == Tile.ItemType.Trap && ahead.weaponType == Tile.ItemType.Mimic);
-        return trap ? ahead : null;
+        if (ahead == null || mover.isFrozen || !mover.IsFighter) return null;
+        if (ahead.isFrozen || ahead.isStunned || !ahead.IsFighter) return null;
+        return ahead.TrapWaitsFor(mover.weaponType) ? ahead : null;
     }
 
     /// <summary>The first piece on every occupied tile gets its own drag threshold.</summary>
@@ -106,7 +103,7 @@ public sealed partial class InteractionController
         int lastX = GC.maxGridX - 1, lastY = GC.maxGridY - 1;
         foreach (var tile in GC.tiles)
         {
-            var u = FirstPiece(tile);
+            var u = tile.FirstPiece;
             if (u == null) continue;
             int toEdge = swipeDir switch
             {
@@ -122,12 +119,12 @@ public sealed partial class InteractionController
 
     private void SetUpAttacker(Unit attacker)
     {
-        if (IsFighter(attacker)) PlayAnimation(attacker, AnimType.chargeAttack);
+        if (attacker.IsFighter) PlayAnimation(attacker, AnimType.chargeAttack);
         attacker.unitUI.ToggleFacingDir(attacker.isCounterAttack ? GC.GetRevereseSwipeDir(swipeDir) : swipeDir);
         if (attacker.weaponType == Tile.ItemType.Boot && attacker.targetTiles.Count > 0)
         {
-            var target = FirstPiece(attacker.targetTiles[0]);
-            if (target != null && target.weaponType == Tile.ItemType.Trap && !target.canBeMoved && IsFighter(target))
+            var target = attacker.targetTiles[0].FirstPiece;
+            if (target != null && target.weaponType == Tile.ItemType.Trap && !target.canBeMoved && target.IsFighter)
             {
                 if (target.unitAnimationController.currentAnimationType != AnimType.chargeAttack)
                     PlayAnimation(target, AnimType.chargeAttack);
@@ -137,7 +134,7 @@ public sealed partial class InteractionController
         foreach (var target in attacker.targetUnits) PlaceKillMarker(attacker, target, null);
         foreach (var tile in attacker.targetTiles)
         {
-            var onTile = FirstPiece(tile);
+            var onTile = tile.FirstPiece;
             if (onTile != null && !onTile.canBeMoved) PlaceKillMarker(attacker, onTile, null);
             else PlaceKillMarker(attacker, null, tile);
         }
@@ -193,7 +190,7 @@ public sealed partial class InteractionController
             var goal = mover.worldPosition + (mover.currentMoveToTarget - mover.worldPosition) * w;
             mover.Node.Position = Vector3.Lerp(mover.Node.Position, goal, follow);
             SetOwnProgress(mover, w);
-            if (IsFighter(mover) && !mover.isFrozen) mover.unitAnimationController.UpdateWalkAnimation(w, true);
+            if (mover.IsFighter && !mover.isFrozen) mover.unitAnimationController.UpdateWalkAnimation(w, true);
             PreviewWeapon(mover, dest);
         }
         foreach (var charger in trapChargers) charger.unitAnimationController.UpdateAttackAnimation(percentage, Tile.ItemType.None);
@@ -202,7 +199,7 @@ public sealed partial class InteractionController
         {
             if (u.isAttacking)
             {
-                if (IsFighter(u)) u.unitAnimationController.UpdateAttackAnimation(percentage, Tile.ItemType.None);
+                if (u.IsFighter) u.unitAnimationController.UpdateAttackAnimation(percentage, Tile.ItemType.None);
             }
             else if (!unitsThatCanMove.Contains(u) && !u.isStunned && !u.isDefending && u.unitType != Unit.UnitType.wall &&
                      u.unitAnimationController.currentAnimationType != AnimType.chargeAttack)
@@ -211,7 +208,7 @@ public sealed partial class InteractionController
                 float w = behindStart ? 0f : OwnProgress(length, u.maxMouseDist);
                 FillRestPosition(u);
                 u.Node.Position = Vector3.Lerp(u.Node.Position, u.worldPosition + along * (LeanDistance * w), follow);
-                if (IsFighter(u) && !u.isFrozen) u.unitAnimationController.UpdateWalkAnimation(w, false);
+                if (u.IsFighter && !u.isFrozen) u.unitAnimationController.UpdateWalkAnimation(w, false);
             }
         }
         foreach (var target in bootTrapTargets) target.unitAnimationController.UpdateAttackAnimation(percentage, Tile.ItemType.None);
@@ -259,9 +256,8 @@ public sealed partial class InteractionController
             mover.weaponSwapped = true;
             var held = mover.weaponType;
             if (held != Tile.ItemType.None) mover.DropWeaponOnTile(own, false, false);
-            var ahead = FirstPiece(dest);
-            bool trapWaits = ahead != null && !ahead.canBeMoved && (ahead.weaponType == Tile.ItemType.Trap ||
-                (held == Tile.ItemType.Trap && ahead.weaponType == Tile.ItemType.Mimic));
+            var ahead = dest.FirstPiece;
+            bool trapWaits = ahead != null && ahead.TrapWaitsFor(held);
             if (!trapWaits) mover.PickUpWeaponFromTile(dest, false, 0, false, false);
         }
         else if (percentage < SwapProgress && mover.weaponSwapped)

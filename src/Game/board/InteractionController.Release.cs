@@ -35,7 +35,7 @@ public sealed partial class InteractionController
     }
 
     /// <summary>The movers that walk: players and enemies that are not frozen.</summary>
-    private IEnumerable<Unit> Walkers() => unitsThatCanMove.Where(u => IsFighter(u) && !u.isFrozen);
+    private IEnumerable<Unit> Walkers() => unitsThatCanMove.Where(u => u.IsFighter && !u.isFrozen);
 
     /// <summary>A quick swipe: every walker jumps into its step; the wait is the longest rest of a walk clip.</summary>
     private float QuickSwipeWait()
@@ -151,7 +151,7 @@ public sealed partial class InteractionController
                 FillRestPosition(u);
                 u.Node.KillTweens();
                 u.Node.Position = u.worldPosition;
-                if (IsFighter(u) && !u.isStunned && !u.isFrozen) PlayIdleIfNotIdle(u);
+                if (u.IsFighter && !u.isStunned && !u.isFrozen) PlayIdleIfNotIdle(u);
             }
         }
 

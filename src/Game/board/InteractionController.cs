@@ -171,13 +171,7 @@ public sealed partial class InteractionController : Component, IScreenFit
         _ => Vector3.Zero,
     };
 
-    private static bool IsFighter(Unit u) => u.unitType is Unit.UnitType.player or Unit.UnitType.enemy;
-
-    private static bool IsLoose(Unit u) => u.unitType is Unit.UnitType.key or Unit.UnitType.apple or Unit.UnitType.bomb;
-
     private Tile OwnTile(Unit u) => GC.grid[u.x, u.y];
-
-    private static Unit? FirstPiece(Tile? tile) => tile != null && tile.units.Count > 0 ? tile.units[0] : null;
 
     /// <summary>A piece's rest position is its tile's position until it has been given one.</summary>
     private void FillRestPosition(Unit u)

@@ -31,7 +31,7 @@ public sealed partial class TileUI
             var hopper = new Hopper(u);
             hoppers.Add(hopper);
             u.Node.TweenLocalMoveY(u.Node.LocalPosition.Y + HopHeight, 0.2f).SetEase(Ease.OutSine);
-            if (!IsFighter(u) || u.isFrozen) continue;
+            if (!u.IsFighter || u.isFrozen) continue;
             var driver = u.unitAnimationController;
             // the jump goes back to idle by itself when its clip ends
             driver.StartRoutine(driver.CoPlayAnimation(UnitAnimationController.UnitAnimationType.tilejump, 0, true, Tile.ItemType.None));
@@ -61,7 +61,7 @@ public sealed partial class TileUI
 
         foreach (var hopper in hoppers)
         {
-            if (!IsFighter(hopper.unit) || hopper.unit.isFrozen) continue;
+            if (!hopper.unit.IsFighter || hopper.unit.isFrozen) continue;
             while (!HasLanded(hopper)) yield return Wait.EndOfFrame;
         }
 
@@ -91,8 +91,6 @@ public sealed partial class TileUI
         public bool IsSamePiece => !unit.IsDestroyed && unit.spawnNumber == spawnNumber && unit.Node.ActiveInHierarchy
             && GamePool.IsSpawned(unit.Node);
     }
-
-    private static bool IsFighter(Unit u) => u.unitType is Unit.UnitType.player or Unit.UnitType.enemy;
 
     /// <summary>
     /// The flip stops waiting for a piece once it is out of its tile jump: back to idle, or

@@ -76,7 +76,7 @@ public sealed partial class UnitAnimationController : Component
         currentAnimationType = UnitAnimationType.idle;
     }
 
-    private bool IsFighter => unit.unitType is Unit.UnitType.player or Unit.UnitType.enemy;
+    private bool IsFighter => unit.IsFighter;
 
     /// <summary>A clip's length in seconds: frame count / 60.</summary>
     public static float GetAnimationLengthInSeconds(VectorClip? clip) => clip == null ? 0f : clip.FrameCount / 60f;

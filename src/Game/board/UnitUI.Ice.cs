@@ -13,7 +13,7 @@ public sealed partial class UnitUI
     /// <summary>Freezes, cracks or thaws the piece's ice block.</summary>
     public void UpdateIceState(int iceCounter)
     {
-        bool fighter = unit.unitType is Unit.UnitType.player or Unit.UnitType.enemy;
+        bool fighter = unit.IsFighter;
         if (!unit.isFrozen)
         {
             Thaw();

@@ -95,7 +95,7 @@ public sealed partial class UnitUI : Component
     /// </summary>
     public void ToggleFacingDir(BoardDirection swipeDir)
     {
-        if (unit.unitType is not (Unit.UnitType.player or Unit.UnitType.enemy)) return;
+        if (!unit.IsFighter) return;
         var driver = unitAnimationController;
         if (swipeDir is BoardDirection.Right or BoardDirection.Left) driver.currentSwipeDir = swipeDir;
         var clip = driver.currentAnimationClip;

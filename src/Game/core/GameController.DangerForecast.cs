@@ -42,7 +42,7 @@ public sealed partial class GameController
         if (key.canBeMoved && key.tileToMoveTo != null)
         {
             var dest = key.tileToMoveTo;
-            return (dest.units.Any(u => u.unitType == Unit.UnitType.bomb) && FirstPiece(dest)?.canBeMoved == false)
+            return (dest.units.Any(u => u.unitType == Unit.UnitType.bomb) && dest.FirstPiece?.canBeMoved == false)
                    || Attackers(Tile.ItemType.Thunderbolt).Any(u => u.targetTiles.Contains(dest))
                    || (dest.units.Count == 0 && dest.tileState == Tile.TileState.curse)
                    || Attackers(Tile.ItemType.Spear).Any(u => u.targetTiles.Contains(dest));
@@ -57,7 +57,7 @@ public sealed partial class GameController
     {
         var dest = p.tileToMoveTo;
         if (dest == null) return FinalCheck(p);
-        var first = FirstPiece(dest);
+        var first = dest.FirstPiece;
         return Attackers(Tile.ItemType.Thunderbolt).Any(u => u != p && !OnMysteryTile(u) && u.targetTiles.Contains(dest))
                    && dest.itemType != Tile.ItemType.Mirror
                || Attackers(Tile.ItemType.Spear).Any(u => u.unitType == Unit.UnitType.enemy && u.targetTiles.Contains(dest))
@@ -115,13 +115,13 @@ public sealed partial class GameController
             case Tile.ItemType.Curse:
                 return AttacksUnhiddenMirror(p);
             case Tile.ItemType.Spear:
-                return AttacksUnhiddenMirror(p) || targetTiles.Any(t => FirstPiece(t)?.weaponType == Tile.ItemType.Mirror);
+                return AttacksUnhiddenMirror(p) || targetTiles.Any(t => t.FirstPiece?.weaponType == Tile.ItemType.Mirror);
             case Tile.ItemType.Bow:
                 return AttacksUnhiddenMirror(p) ||
                        p.targetUnits.Any(t => t.weaponType == Tile.ItemType.Shield && !OnMysteryTile(t));
             case Tile.ItemType.Thunderbolt:
             {
-                if (targetTiles.Any(t => FirstPiece(t) is { weaponType: Tile.ItemType.Mirror, canBeMoved: false })) return true;
+                if (targetTiles.Any(t => t.FirstPiece is { weaponType: Tile.ItemType.Mirror, canBeMoved: false })) return true;
                 var strike = own.thunderboltTile;
                 return strike != null && strike.itemType == Tile.ItemType.Mirror &&
                        units.Any(u => u != p && u.canBeMoved && u.tileToMoveTo == strike);
@@ -130,13 +130,13 @@ public sealed partial class GameController
             {
                 if (targetTiles.Count == 0) return false;
                 var landing = targetTiles[0];
-                var first = FirstPiece(landing);
+                var first = landing.FirstPiece;
                 return first is { weaponType: Tile.ItemType.Trap, canBeMoved: false }
                        || units.Any(u => u.unitType == Unit.UnitType.enemy && u.canBeMoved && u.tileToMoveTo == landing &&
                                          landing.itemType == Tile.ItemType.Trap)
                        || first is { unitType: Unit.UnitType.bomb, canBeMoved: false }
                        || AnyBombStepsOnto(t => t == landing)
-                       || tiles.Any(t => FirstPiece(t) is { isAttacking: true, weaponType: Tile.ItemType.Thunderbolt } &&
+                       || tiles.Any(t => t.FirstPiece is { isAttacking: true, weaponType: Tile.ItemType.Thunderbolt } &&
                                          t.thunderboltTile == landing);
             }
             case Tile.ItemType.Hook:

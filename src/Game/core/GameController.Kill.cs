@@ -73,7 +73,7 @@ public sealed partial class GameController
         // the dead clip is done; a respawn may have taken this object out of the pool meanwhile
         if (unit.spawnNumber == spawnNumber)
         {
-            if (unit.unitType is Unit.UnitType.player or Unit.UnitType.enemy)
+            if (unit.IsFighter)
             {
                 if (driver.currentAnimationClip != null)
                 {

@@ -174,7 +174,7 @@ public sealed partial class GameController
     /// <summary>Clears one tile at the end of a room, then turns it over; 0.08 s per tile.</summary>
     private IEnumerator<Wait> CoClearTileForNextRoom(Tile tile, bool lastRoom)
     {
-        var first = tile.units.Count > 0 ? tile.units[0] : null;
+        var first = tile.FirstPiece;
         if (first != null && first != player)
         {
             if (!lastRoom && first.isFrozen)

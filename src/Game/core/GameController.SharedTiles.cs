@@ -27,8 +27,6 @@ public sealed partial class GameController
         yield return Wait.NextFrame;
     }
 
-    private static bool IsFighter(Unit u) => u.unitType is Unit.UnitType.player or Unit.UnitType.enemy;
-
     private static bool HoldsTrap(Unit u) => u.weaponType == Tile.ItemType.Trap || u.hasMimicTrap;
 
     /// <summary>
@@ -48,7 +46,7 @@ public sealed partial class GameController
         Unit? taker = null;
         foreach (var u in tile.units)
         {
-            if (u.isDead || !IsFighter(u) || u.isFrozen) continue;
+            if (u.isDead || !u.IsFighter || u.isFrozen) continue;
             if (u.weaponType == offered)
             {
                 taker = u;
@@ -95,7 +93,7 @@ public sealed partial class GameController
     {
         var food = tile.units.FirstOrDefault(u => u.unitType == Unit.UnitType.apple && !u.isDead);
         if (food == null) yield break;
-        var eaters = tile.units.Where(IsFighter).ToList();
+        var eaters = tile.units.Where(u => u.IsFighter).ToList();
         StartRoutine(UIUtility.CoShake(6f, 0.3f, GameAnchor));
         bool playerAte = eaters.Any(u => u.unitType == Unit.UnitType.player);
         if (playerAte)
@@ -145,7 +143,7 @@ public sealed partial class GameController
     {
         var holder = tile.units.FirstOrDefault(u => !u.isDead && HoldsTrap(u));
         if (holder == null) yield break;
-        var victims = tile.units.Where(u => IsFighter(u) && !HoldsTrap(u)).ToList();
+        var victims = tile.units.Where(u => u.IsFighter && !HoldsTrap(u)).ToList();
         foreach (var victim in victims)
         {
             victim.unitUI.MoveToLayer(layerManager.GetNextHighestSortLayer());
@@ -171,7 +169,7 @@ public sealed partial class GameController
     /// <summary>Two or more fighters on a tile: one of them dies (a frozen one among the first two is spared).</summary>
     private IEnumerator<Wait> CoFight(Tile tile)
     {
-        var fighters = tile.units.Where(IsFighter).ToList();
+        var fighters = tile.units.Where(u => u.IsFighter).ToList();
         if (fighters.Count < 2) yield break;
         Unit loser;
         if (fighters[0].isFrozen) loser = fighters[1];
@@ -187,7 +185,7 @@ public sealed partial class GameController
     {
         var key = tile.units.FirstOrDefault(u => u.unitType == Unit.UnitType.key && !u.isDead);
         if (key == null) yield break;
-        var takers = tile.units.Where(IsFighter).ToList();
+        var takers = tile.units.Where(u => u.IsFighter).ToList();
         if (takers.Count == 0) yield break;
         var taker = takers.FirstOrDefault(u => u.unitType == Unit.UnitType.player);
         bool playerTook = taker != null;

@@ -134,7 +134,7 @@ public sealed partial class GameController
             if (t.isBlocked) continue;
             if (t.units.Count == 0) candidates.Add(t);
             else if (t.units.Count == 1 && !t.units[0].isFrozen &&
-                     t.units[0].unitType is Unit.UnitType.key or Unit.UnitType.apple or Unit.UnitType.bomb)
+                     t.units[0].IsLoose)
                 candidates.Add(t);
         }
         var onEdge = candidates.Where(t => interactionController.swipeDir switch

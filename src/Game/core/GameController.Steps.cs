@@ -52,5 +52,5 @@ public sealed partial class GameController
     }
 
     private static bool TrapHolderStaysOn(Tile tile, Unit arriving) =>
-        tile.units.Any(o => o != arriving && !o.canBeMoved && o.weaponType == Tile.ItemType.Trap);
+        tile.units.Any(o => o != arriving && o.TrapWaitsFor(Tile.ItemType.None));
 }

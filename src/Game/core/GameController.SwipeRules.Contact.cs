@@ -9,12 +9,12 @@ public sealed partial class GameController
     /// <summary>Pass 3: a fighter facing a piece that does not step attacks it, or is struck back.</summary>
     private void MarkContact(Tile tile, BoardDirection dir)
     {
-        var a = FirstPiece(tile);
-        if (a == null || !IsFighter(a)) return;
+        var a = tile.FirstPiece;
+        if (a == null || !a.IsFighter) return;
         var b = CheckIfHasTileInSwipeDir(tile, dir);
         if (b == null || (b.isBlocked && a.weaponType != Tile.ItemType.Gloves)) return;
         if (a.isDead || a.isStunned || a.isFrozen || a.isAttacking) return;
-        var d = FirstPiece(b);
+        var d = b.FirstPiece;
         if (d == null || d.canBeMoved) return;
 
         if (d.weaponType == Tile.ItemType.Trap && d.unitType != a.unitType && !a.isFrozen && !d.isFrozen && !d.isStunned)
@@ -40,20 +40,20 @@ public sealed partial class GameController
             case Tile.ItemType.Shield:
             case Tile.ItemType.Knuckles:
             case Tile.ItemType.Scroll:
-                if (otherType && !(IsLoose(d) && !d.isFrozen)) AttackPiece(a, d);
+                if (otherType && !(d.IsLoose && !d.isFrozen)) AttackPiece(a, d);
                 break;
             case Tile.ItemType.Curse:
-                if (otherType && !IsLoose(d) && !d.isFrozen) AttackPiece(a, d);
+                if (otherType && !d.IsLoose && !d.isFrozen) AttackPiece(a, d);
                 break;
             case Tile.ItemType.Spear:
-                if ((otherType && !IsLoose(d)) || (IsLoose(d) && d.isFrozen)) MarkSpearThrust(a, d, b, dir);
+                if ((otherType && !d.IsLoose) || (d.IsLoose && d.isFrozen)) MarkSpearThrust(a, d, b, dir);
                 break;
             case Tile.ItemType.Steal:
-                if (otherType && !d.isFrozen && !IsLoose(d) && (d.weaponType != Tile.ItemType.None || d.hasKey))
+                if (otherType && !d.isFrozen && !d.IsLoose && (d.weaponType != Tile.ItemType.None || d.hasKey))
                     AttackPiece(a, d);
                 break;
             case Tile.ItemType.Mimic:
-                if (otherType && !IsLoose(d) && !d.isFrozen && IsCopyableByMimic(d.weaponType))
+                if (otherType && !d.IsLoose && !d.isFrozen && IsCopyableByMimic(d.weaponType))
                 {
                     if (d.weaponType == Tile.ItemType.Spear) MarkSpearThrust(a, d, b, dir);
                     else AttackPiece(a, d);
@@ -110,7 +110,7 @@ public sealed partial class GameController
                 return;
             }
             case Tile.ItemType.Steal:
-                if (!a.isFrozen && !IsLoose(a) && (a.weaponType != Tile.ItemType.None || a.hasKey)) CounterAttackPiece(d, a);
+                if (!a.isFrozen && !a.IsLoose && (a.weaponType != Tile.ItemType.None || a.hasKey)) CounterAttackPiece(d, a);
                 return;
         }
         if ((d.weaponType == Tile.ItemType.Boot && !d.isAttacking) ||
@@ -158,7 +158,7 @@ public sealed partial class GameController
                 break;
             }
             if (!tile.isBlocked && (tile.units.Count == 0 ||
-                                    (tile.units.Count == 1 && !tile.units[0].isFrozen && IsLoose(tile.units[0]))))
+                                    (tile.units.Count == 1 && !tile.units[0].isFrozen && tile.units[0].IsLoose)))
                 landing = tile;
             tile = CheckIfHasTileInSwipeDir(tile, behind);
         }

@@ -9,8 +9,8 @@ public sealed partial class GameController
     /// <summary>Pass 1: weapons that reach past the next tile or act on the holder itself.</summary>
     private void MarkRangedAndSelfWeapons(Tile tile, BoardDirection dir)
     {
-        var p = FirstPiece(tile);
-        if (p == null || !IsFighter(p) || p.isDead || p.isStunned || p.isFrozen) return;
+        var p = tile.FirstPiece;
+        if (p == null || !p.IsFighter || p.isDead || p.isStunned || p.isFrozen) return;
         var ahead = CheckIfHasTileInSwipeDir(tile, dir);
         switch (p.weaponType)
         {
@@ -19,8 +19,8 @@ public sealed partial class GameController
                 break;
             case Tile.ItemType.Dagger:
             {
-                var t = ahead != null && !ahead.isBlocked ? FirstPiece(ahead) : null;
-                if (t != null && (IsOpponent(p, t) || (t.isFrozen && (IsLoose(t) || t.unitType == Unit.UnitType.wall))))
+                var t = ahead != null && !ahead.isBlocked ? ahead.FirstPiece : null;
+                if (t != null && (IsOpponent(p, t) || (t.isFrozen && (t.IsLoose || t.unitType == Unit.UnitType.wall))))
                     AttackPiece(p, t);
                 break;
             }
@@ -48,7 +48,7 @@ public sealed partial class GameController
                 break;
             case Tile.ItemType.Mimic:
             {
-                var t = ahead != null && !ahead.isBlocked ? FirstPiece(ahead) : null;
+                var t = ahead != null && !ahead.isBlocked ? ahead.FirstPiece : null;
                 if (t == null || t.isFrozen || !IsOpponent(p, t)) break;
                 if (t.weaponType == Tile.ItemType.Dagger) AttackPiece(p, t);
                 else if (t.weaponType is Tile.ItemType.Boot or Tile.ItemType.Map or Tile.ItemType.Thunderbolt)
@@ -72,9 +72,9 @@ public sealed partial class GameController
             }
             tile = CheckIfHasTileInSwipeDir(tile, dir);
             if (tile == null || tile.isBlocked) return;
-            var t = FirstPiece(tile);
+            var t = tile.FirstPiece;
             if (t == null) continue;
-            if (IsOpponent(p, t) || (t.isFrozen && (IsLoose(t) || t.unitType == Unit.UnitType.wall))) AttackPiece(p, t);
+            if (IsOpponent(p, t) || (t.isFrozen && (t.IsLoose || t.unitType == Unit.UnitType.wall))) AttackPiece(p, t);
             return;
         }
     }
@@ -90,11 +90,11 @@ public sealed partial class GameController
                 Engine.Log.Error("The hook's search gave up after " + MaxWalkSteps + " tiles.");
                 return;
             }
-            var t = FirstPiece(tile);
+            var t = tile.FirstPiece;
             if (t != null)
             {
                 bool adjacent = steps == 0;
-                if (adjacent ? IsLoose(t) && !t.isFrozen : t.unitType != p.unitType) AttackPiece(p, t);
+                if (adjacent ? t.IsLoose && !t.isFrozen : t.unitType != p.unitType) AttackPiece(p, t);
                 return;
             }
             tile = CheckIfHasTileInSwipeDir(tile, dir);
@@ -125,7 +125,7 @@ public sealed partial class GameController
         if (tile.units.Count != 1) return false;
         var q = tile.units[0];
         return !q.isFrozen && !q.isStunned && q.unitType != p.unitType &&
-               (IsLoose(q) || q.weaponType == Tile.ItemType.Trap);
+               (q.IsLoose || q.weaponType == Tile.ItemType.Trap);
     }
 
     /// <summary>The strike's target is drawn once and kept on the holder's tile until its item moves on.</summary>
@@ -135,7 +135,7 @@ public sealed partial class GameController
         {
             var candidates = tiles.Where(t =>
             {
-                var q = FirstPiece(t);
+                var q = t.FirstPiece;
                 return q == null || (q != p && q.unitType != Unit.UnitType.key && q.unitType != Unit.UnitType.player);
             }).ToList();
             if (candidates.Count == 0) return;

@@ -57,11 +57,7 @@ public sealed partial class GameController
         return order;
     }
 
-    private static Unit? FirstPiece(Tile? tile) => tile != null && tile.units.Count > 0 ? tile.units[0] : null;
-
     /// <summary>A key, food or scrap pickup, or a bomb piece.</summary>
-    private static bool IsLoose(Unit u) => u.unitType is Unit.UnitType.key or Unit.UnitType.apple or Unit.UnitType.bomb;
-
     /// <summary>The enemies are the player's opponents, the player is every enemy's.</summary>
     private static bool IsOpponent(Unit a, Unit b) =>
         (a.unitType == Unit.UnitType.player && b.unitType == Unit.UnitType.enemy) ||
@@ -89,7 +85,7 @@ public sealed partial class GameController
     /// <summary>Pass 2: who steps one tile along the swipe.</summary>
     private void MarkSteps(Tile tile, BoardDirection dir)
     {
-        var p = FirstPiece(tile);
+        var p = tile.FirstPiece;
         if (p == null) return;
         var ahead = CheckIfHasTileInSwipeDir(tile, dir);
         p.tileToMoveTo = ahead;
@@ -97,7 +93,7 @@ public sealed partial class GameController
         if (ahead.isBlocked && p.unitType != Unit.UnitType.bomb) return;
         if (p.isDead || p.isStunned || p.isAttacking || p.isDefending) return;
 
-        var q = FirstPiece(ahead);
+        var q = ahead.FirstPiece;
         if (q == null || q.canBeMoved)
         {
             MarkToStep(p);
@@ -120,7 +116,7 @@ public sealed partial class GameController
 
     /// <summary>A player or enemy walks into a Trap held by a piece of the other type.</summary>
     private static bool WalksIntoTrap(Unit p, Unit q) =>
-        q.weaponType == Tile.ItemType.Trap && q.unitType != p.unitType && IsFighter(p) &&
+        q.weaponType == Tile.ItemType.Trap && q.unitType != p.unitType && p.IsFighter &&
         !p.isFrozen && !q.isFrozen && !q.isStunned;
 
     /// <summary>The neighbour tile in the direction, or null off the board and for any other direction value.</summary>

@@ -23,13 +23,8 @@ internal static class PieceSteps
 
     public static BoardDirection Reverse(BoardDirection dir) => Gc.GetRevereseSwipeDir(dir);
 
-    public static bool Fights(Unit u) => u.unitType is Unit.UnitType.player or Unit.UnitType.enemy;
-
-    /// <summary>A key, food or scrap pickup, or a bomb.</summary>
-    public static bool IsLoose(Unit u) => u.unitType is Unit.UnitType.key or Unit.UnitType.apple or Unit.UnitType.bomb;
-
     /// <summary>Free, or its first piece is a key, pickup or bomb that is not frozen.</summary>
-    public static bool IsFreeOrLoose(Tile t) => t.units.Count == 0 || (IsLoose(t.units[0]) && !t.units[0].isFrozen);
+    public static bool IsFreeOrLoose(Tile t) => t.units.Count == 0 || (t.units[0].IsLoose && !t.units[0].isFrozen);
 
     /// <summary>The piece has its own vector clip (walls give theirs back at set-up).</summary>
     public static bool HasClip(Unit u) => u.unitAnimationController.SWF != null;

@@ -26,6 +26,8 @@ public sealed class Tile : Component
     public int y;
     /// <summary>The pieces standing on the tile; two or more only between a swipe's steps and the shared-tile resolution.</summary>
     public List<Unit> units = new();
+    /// <summary>The first piece standing on the tile (the one that moves, fights and is drawn first), or null.</summary>
+    public Unit? FirstPiece => units.Count > 0 ? units[0] : null;
     /// <summary>The tile's items in cycling order.</summary>
     public List<ItemType> itemsOnTile = new();
     public List<KillIconController> killIcons = new();

@@ -50,7 +50,7 @@ public sealed partial class Unit
         if (attackWeaponType == Tile.ItemType.Spear) targetUnits.Clear();
         if (attackWeaponType == Tile.ItemType.Mimic && targetUnits.Count == 0)
         {
-            var spearHolder = targetTiles.Count > 0 ? targetTiles[0].units.FirstOrDefault() : null;
+            var spearHolder = targetTiles.Count > 0 ? targetTiles[0].FirstPiece : null;
             if (spearHolder != null && spearHolder.weaponType == Tile.ItemType.Spear)
             {
                 targetWasMoved = true;
@@ -128,7 +128,7 @@ public sealed partial class Unit
         // the weapon is used up: the tile moves on to its next item
         var own = OwnTile;
         DropWeaponOnTile(own, true, false);
-        yield return AwaitOn(own, own.CoCycleWeapon(true, false));
+        yield return PieceSteps.On(own, own.CoCycleWeapon(true, false));
         PickUpWeaponFromTile(own, true, 0, true, false);
         isAttacking = false;
         yield return Wait.NextFrame;
@@ -153,7 +153,7 @@ public sealed partial class Unit
                 PlayAnimation(UnitAnimationController.UnitAnimationType.attack, true);
                 waitForSec = unitAnimationController.RestOfAttackClipSeconds();
                 if (target.HoldsMirror) yield return MirroredBy(target);
-                else yield return AwaitOn(target, target.CoThrow());
+                else yield return PieceSteps.On(target, target.CoThrow());
                 break;
             case Tile.ItemType.Hook:
                 if (target.weaponType is Tile.ItemType.Shield or Tile.ItemType.Mirror) targetWasMoved = true;
@@ -209,7 +209,7 @@ public sealed partial class Unit
     private Wait MirroredBy(Unit mirrorHolder)
     {
         targetWasMoved = true;
-        return AwaitOn(mirrorHolder, mirrorHolder.CoMirror(this));
+        return PieceSteps.On(mirrorHolder, mirrorHolder.CoMirror(this));
     }
 
     /// <summary>
@@ -223,9 +223,6 @@ public sealed partial class Unit
         (attackWeaponType, isDoubleAttack, waitForSec, canAttack) = kept;
         targetWasMoved = true;
     }
-
-    /// <summary>Starts a routine on the piece or tile that owns it and waits for its end.</summary>
-    private static Wait AwaitOn(Component owner, IEnumerator<Wait> routine) => Wait.For(owner.StartRoutine(routine));
 
     /// <summary>Starts one of this piece's animations without waiting for it.</summary>
     private void PlayAnimation(UnitAnimationController.UnitAnimationType type, bool idleAfter)

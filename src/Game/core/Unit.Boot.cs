@@ -28,7 +28,7 @@ public sealed partial class Unit
         Relocate(this, oldTile, landing);
         RaiseAboveBoard(this);
 
-        if (Fights(this)) StartClip(this, UnitAnimationController.UnitAnimationType.attack, false);
+        if (this.IsFighter) StartClip(this, UnitAnimationController.UnitAnimationType.attack, false);
         Shake(8, 0.2f);
         yield return Wait.Seconds(0.12);
 
@@ -78,6 +78,6 @@ public sealed partial class Unit
         if (t.units.Count == 0) return true;
         if (t.units.Count != 1) return false;
         var u = t.units[0];
-        return !u.isFrozen && u.unitType != unitType && (IsLoose(u) || u.weaponType == Tile.ItemType.Trap);
+        return !u.isFrozen && u.unitType != unitType && (u.IsLoose || u.weaponType == Tile.ItemType.Trap);
     }
 }

@@ -29,7 +29,7 @@ public sealed partial class Unit
         CarryBlockedMark(t, targetUnitTile, tileToMoveTo);
 
         t.DropWeaponOnTile(targetUnitTile, false, false);
-        if (Fights(t)) IdleClip(t);
+        if (t.IsFighter) IdleClip(t);
         Relocate(t, targetUnitTile, tileToMoveTo);
         RaiseAboveBoard(t);
 
@@ -41,7 +41,7 @@ public sealed partial class Unit
         targetUnitTile.units.Add(this);
         unitUI.ToggleFacingDir(dir);
 
-        if (Fights(this))
+        if (this.IsFighter)
         {
             StartClip(this, UnitAnimationController.UnitAnimationType.attack, false, Tile.ItemType.Gloves);
             yield return Wait.Seconds(0.1);

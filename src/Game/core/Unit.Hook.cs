@@ -19,9 +19,9 @@ public sealed partial class Unit
         var own = TileOf(this);
         var target = FindHookTarget(own, dir) ?? targetUnit;
         var tileToHookTo = Next(own, dir);
-        bool canHookPickUp = Fights(this) && IsLoose(target) && !target.isFrozen;
+        bool canHookPickUp = this.IsFighter && target.IsLoose && !target.isFrozen;
 
-        if (Fights(this))
+        if (this.IsFighter)
         {
             StartClip(this, UnitAnimationController.UnitAnimationType.attack, false);
             yield return Wait.Seconds(RestOfAttackClip(this));
@@ -99,7 +99,7 @@ public sealed partial class Unit
             {
                 var u = t.units[0];
                 bool adjacent = steps == 0;
-                if (adjacent) return IsLoose(u) && !u.isFrozen ? u : null;
+                if (adjacent) return u.IsLoose && !u.isFrozen ? u : null;
                 return u.unitType != unitType ? u : null;
             }
             t = Next(t, dir);

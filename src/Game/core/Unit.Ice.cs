@@ -14,7 +14,7 @@ public sealed partial class Unit
     /// <summary>This piece throws an ice shard at targetTile; a piece hit is frozen for iceCounter turns.</summary>
     public IEnumerator<Wait> CoIce(Tile targetTile, int iceCounter, AttackType attackType)
     {
-        if (Fights(this))
+        if (this.IsFighter)
         {
             Sound("IceAttack");
             StartClip(this, UnitAnimationController.UnitAnimationType.attack, false);

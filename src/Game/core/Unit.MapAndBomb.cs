@@ -49,7 +49,7 @@ public sealed partial class Unit
             oldExit.tileUI.UpdateUI(false, false);
             // the piece standing there takes up that item; a player who stepped onto the key on the
             // exit this turn is listed after the key, and takes it up all the same
-            var taker = oldExit.units.FirstOrDefault(Fights);
+            var taker = oldExit.units.FirstOrDefault(u => u.IsFighter);
             if (taker != null)
             {
                 taker.PickUpWeaponFromTile(oldExit, true, 0, false, false);

@@ -69,7 +69,7 @@ public sealed partial class Unit
         targetTiles.Clear();
         var old = TileOf(this);
         DropWeaponOnTile(old, false, false);
-        if (Fights(this)) IdleClip(this);
+        if (this.IsFighter) IdleClip(this);
         CarryBlockedMark(this, old, landing);
         Relocate(this, old, landing);
         RaiseAboveBoard(this);

@@ -159,7 +159,7 @@ public sealed partial class Unit
         foreach (var u in new[] { swapped, partner })
         {
             u.PickUpWeaponFromTile(TileOf(u), true, 0, false, false);
-            if (Fights(u)) IdleClip(u);
+            if (u.IsFighter) IdleClip(u);
         }
         // the blocked mark goes where the wall now stands
         if (swapped.unitType == UnitType.wall || partner.unitType == UnitType.wall)

@@ -99,7 +99,7 @@ public sealed partial class Unit
     {
         isFrozen = false;
         unitUI.UpdateIceState(0);
-        if (HasClip(this) && Fights(this)) IdleClip(this);
+        if (HasClip(this) && this.IsFighter) IdleClip(this);
         if (!isEndAnimation) PickUpWeaponFromTile(TileOf(this), true, 0, true, false);
         yield return Wait.NextFrame;
     }

@@ -48,7 +48,7 @@ public sealed partial class Unit
     {
         var own = OwnTile;
         DropWeaponOnTile(own, true, false);
-        yield return AwaitOn(own, own.CoCycleWeapon(true, false));
+        yield return PieceSteps.On(own, own.CoCycleWeapon(true, false));
         PickUpWeaponFromTile(own, true, 0, false, false);
     }
 
@@ -91,12 +91,12 @@ public sealed partial class Unit
             targetWasMoved = true;
             // shield against shield: the basher slides back against the swipe
             yield return Wait.For(CoPushBack());
-            yield return AwaitOn(target, target.CoUseUpOwnItem());
+            yield return PieceSteps.On(target, target.CoUseUpOwnItem());
         }
         else
         {
             yield return Wait.Seconds(BashSeconds);
-            yield return AwaitOn(target, target.CoToggleStun(true));
+            yield return PieceSteps.On(target, target.CoToggleStun(true));
             yield return Wait.Seconds(AfterBashSeconds);
         }
     }
@@ -146,7 +146,7 @@ public sealed partial class Unit
             if (unitType == UnitType.player) gc.SetDeathCause(Tile.ItemType.Bow);
             gc.StartRoutine(gc.CoKill(this, false));
         }
-        yield return AwaitOn(target, target.CoUseUpOwnItem());
+        yield return PieceSteps.On(target, target.CoUseUpOwnItem());
     }
 
     /// <summary>Spear on the target tiles: every piece on them is hit, whatever its type and side.</summary>
@@ -194,7 +194,7 @@ public sealed partial class Unit
             }
             else
             {
-                yield return AwaitOn(target, target.CoBreakIce(false));
+                yield return PieceSteps.On(target, target.CoBreakIce(false));
             }
         }
         else if (target.HoldsMirror)
@@ -202,7 +202,7 @@ public sealed partial class Unit
             targetWasMoved = true;
             var anim = unitAnimationController;
             yield return Wait.Until(() => anim.currentAnimationType == UnitAnimationController.UnitAnimationType.idle);
-            yield return AwaitOn(target, target.CoMirror(this));
+            yield return PieceSteps.On(target, target.CoMirror(this));
         }
         else if (target.hasArmor)
         {
@@ -213,7 +213,7 @@ public sealed partial class Unit
             }
             else
             {
-                yield return AwaitOn(target, target.CoDestroyArmor(target));
+                yield return PieceSteps.On(target, target.CoDestroyArmor(target));
             }
         }
         else

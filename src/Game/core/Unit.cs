@@ -68,7 +68,18 @@ public sealed partial class Unit : Component
     /// <summary>Chance in percent (r in 1..100 at most this) that an enemy starts armoured, by depth.</summary>
     public const int ArmorRollDeep = 74, ArmorRollMiddle = 49, ArmorRollShallow = 29;
 
-    private bool IsFighter => unitType is UnitType.player or UnitType.enemy;
+    /// <summary>A player or an enemy: it holds items, fights and walks.</summary>
+    public bool IsFighter => unitType is UnitType.player or UnitType.enemy;
+
+    /// <summary>A key, food or scrap pickup, or a bomb: carried, pushed or picked up, never fighting.</summary>
+    public bool IsLoose => unitType is UnitType.key or UnitType.apple or UnitType.bomb;
+
+    /// <summary>
+    /// This piece, staying where it is, springs on a mover that steps onto its tile: it holds a
+    /// Trap, or a Mimic that copies the Trap the mover holds.
+    /// </summary>
+    public bool TrapWaitsFor(Tile.ItemType moverHolds) =>
+        !canBeMoved && (weaponType == Tile.ItemType.Trap || (moverHolds == Tile.ItemType.Trap && weaponType == Tile.ItemType.Mimic));
 
     /// <summary>Resets the piece after the spawner has set unitType, x and y.</summary>
     public void Setup()
