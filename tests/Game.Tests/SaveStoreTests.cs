@@ -31,6 +31,23 @@ public class SaveStoreTests
         Assert.Empty(Engine.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(10, 1, 11)]     // a pickup
+    [InlineData(59, 3, 60)]     // held at the most
+    [InlineData(60, 1, 60)]
+    [InlineData(60, -60, 0)]    // the golden armour
+    [InlineData(5, -8, 0)]      // never below nothing
+    public void ScrapMetalChangesWithinItsRangeAndIsSaved(int held, int amount, int expected)
+    {
+        var store = TestWorld.NewStore();
+        store.generalSaveData.scrapMetal = held;
+
+        store.ChangeScrapMetal(amount);
+
+        Assert.Equal(expected, store.generalSaveData.scrapMetal);
+        Assert.Contains("\\\"scrapMetal\\\":" + expected + "}", Stored());
+    }
+
     [Fact]
     public void SaveIsReadBackEqual()
     {

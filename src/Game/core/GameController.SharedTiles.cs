@@ -103,11 +103,7 @@ public sealed partial class GameController
             {
                 DisplayScapMetalFloater();
                 AudioManager.Instance?.Play("enemySpawn" + Engine.Random.Range(1, 4));
-                var store = PersistenDataManager.Instance!;
-                store.generalSaveData.scrapMetal += scrapMetalValue;
-                if (store.generalSaveData.scrapMetal > store.unlocks.scrapMetalMax)
-                    store.generalSaveData.scrapMetal = store.unlocks.scrapMetalMax;
-                store.Save();
+                PersistenDataManager.Instance!.ChangeScrapMetal(scrapMetalValue);
             }
             else
             {

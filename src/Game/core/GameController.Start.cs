@@ -229,8 +229,7 @@ public sealed partial class GameController
         var store = PersistenDataManager.Instance!;
         if (!store.unlocks.goldenArmorUnlocked || store.generalSaveData.scrapMetal < GoldenArmorCost) return;
         stamina = GoldenArmorStamina;
-        store.generalSaveData.scrapMetal -= GoldenArmorCost;
-        store.Save();
+        store.ChangeScrapMetal(-GoldenArmorCost);
     }
 
     /// <summary>

@@ -112,6 +112,16 @@ public sealed class PersistenDataManager : Component
         return key;
     }
 
+    /// <summary>
+    /// Scrap metal changes by the amount (taken when negative), kept within 0 and the unlocks'
+    /// most, and the store is saved: the one way scrap metal is won or spent.
+    /// </summary>
+    public void ChangeScrapMetal(int amount)
+    {
+        generalSaveData.scrapMetal = Math.Clamp(generalSaveData.scrapMetal + amount, 0, Math.Max(0, unlocks.scrapMetalMax));
+        Save();
+    }
+
     /// <summary>Writes all records into the preference "persistenData" and the preference store to the device.</summary>
     public void Save()
     {

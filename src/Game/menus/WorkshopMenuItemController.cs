@@ -138,9 +138,8 @@ public sealed class WorkshopMenuItemController : Component
                 unlocks.goldenArmorUnlocked = true;
                 break;
         }
-        store.generalSaveData.scrapMetal -= cost;
         unlocks.totalUnlockIndex++;
-        store.Save();
+        store.ChangeScrapMetal(-cost);
         isBought = true;
         StartRoutine(CoUnlockAnimation());
     }
