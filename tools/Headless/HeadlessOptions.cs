@@ -9,7 +9,7 @@ public enum DraftChoice { first, second, third }
 public sealed class HeadlessOptions
 {
     /// <summary>The modes a run can be started in.</summary>
-    public static readonly string[] Modes = { "normal", "daily", "challenge", "draft", "limit", "tutorial" };
+    public static readonly string[] Modes = Enum.GetNames<GameController.GameType>();
 
     /// <summary>The save folder; null keeps the game's own (QUORVANE_DATA, else the user's data folder).</summary>
     public string? DataPath { get; set; }

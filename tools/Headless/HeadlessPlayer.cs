@@ -194,7 +194,7 @@ public sealed class HeadlessPlayer
     public static bool RunIsOver(GameController gc)
     {
         if (gc.timerActive) return false;
-        bool won = gc.depth > GameController.LastDepth && Engine.Prefs.GetString(GameController.GameModePreference) != "limit";
+        bool won = gc.depth > GameController.LastDepth && GameController.Mode != GameController.GameType.limit;
         return !won || gc.gameOverState == GameController.GameOverState.win;
     }
 

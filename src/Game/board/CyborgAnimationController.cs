@@ -173,7 +173,7 @@ public sealed partial class CyborgAnimationController : Component, IScreenFit
     public IEnumerator<Wait> CoUpdateClockDisplay(int depth, VectorClip? cyborgAnimation)
     {
         string text = ClockText(depth, Gc?.depth ?? 1);
-        string face = Engine.Prefs.GetString(GameController.GameModePreference) == "limit" ? "limit" : "normal";
+        string face = GameController.Mode == GameController.GameType.limit ? "limit" : "normal";
         if (cyborgAnimation != null)
         {
             var parts = PartsOf(cyborgAnimation).cyborgParts;

@@ -69,7 +69,9 @@ public sealed partial class TutorialController : Component
     /// <summary>Leaves the tutorial: the mode becomes "normal" and a normal run starts on this screen.</summary>
     public IEnumerator<Wait> CoEndTutorial()
     {
-        Engine.Prefs.SetString(GameController.GameModePreference, "normal");
+        // the mode changes at once: what the reset does already belongs to the normal run
+        GameController.ChooseMode(GameController.GameType.normal);
+        GC.gameType = GameController.GameType.normal;
         var ui = GC.uIController;
         ui.ToggleCyborgClock(true);
         // a normal run shows its depth like any other

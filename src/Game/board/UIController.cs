@@ -67,7 +67,7 @@ public sealed partial class UIController : Component, IScreenFit
             float h = gc.GameAnchor.InverseTransformPoint(Vector3.Zero).Y;
             gc.BoardAnchor.LocalPosition = new Vector3(-413, h + 137 + 275, 0) + new Vector3(0, -120, 0);
         }
-        if (Engine.Prefs.GetString(GameController.GameModePreference) == "limit")
+        if (GameController.Mode == GameController.GameType.limit)
         {
             staminaText.Node.SetActive(false);
             foodText.Node.SetActive(false);

@@ -15,7 +15,7 @@ public sealed partial class GameController
     /// <summary>The cell the player always lands on when it leaves the last room.</summary>
     public static readonly (int x, int y) LastRoomLandingCell = (2, 1);
 
-    private static bool IsLimitMode() => Engine.Prefs.GetString(GameModePreference) == "limit";
+    private bool IsLimitMode() => gameType == GameType.limit;
 
     /// <summary>True when the room being left is the last one of the run.</summary>
     private bool IsLeavingLastRoom() => depth == LastDepth && !IsLimitMode();

@@ -85,11 +85,10 @@ public sealed partial class GameController
         layerManager.ResetSortingLayers();
 
         // the mode is read again: the end of the tutorial restarts into the mode it has just written
-        var mode = Engine.Prefs.GetString(GameModePreference);
-        if (Enum.TryParse<GameType>(mode, false, out var type) && Enum.IsDefined(type) && !int.TryParse(mode, out _))
+        if (ChosenMode() is { } type)
             gameType = type;
         else
-            Engine.Log.Warn($"Restart: the mode \"{mode}\" is unknown; the run keeps the mode {gameType}.");
+            Engine.Log.Warn($"Restart: the mode \"{Engine.Prefs.GetString(GameModePreference)}\" is unknown; the run keeps the mode {gameType}.");
 
         var unlocks = PersistenDataManager.Instance!.unlocks;
         enemyAmount = 3;

@@ -21,6 +21,8 @@ public sealed partial class GameController
     {
         if (Instance != null && !GameServices.IsLive(Instance)) Instance = null;
         ServiceInstance.ClaimForScene(ref Instance, this);
+        // until a run starts or is rebuilt here, the screen's mode is the one chosen for it
+        gameType = ChosenMode() ?? GameType.normal;
     }
 
     public override void OnDestroy()
@@ -28,15 +30,29 @@ public sealed partial class GameController
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>True exactly when the preference "gameMode" is "tutorial" (read on every call).</summary>
-    public static bool IsTutorial() => Engine.Prefs.GetString(GameModePreference) == "tutorial";
+    /// <summary>
+    /// The mode of the run, the one answer to "which mode is this": on a live game screen the
+    /// run's <see cref="gameType"/> (the chosen mode from the screen's start, then set where a run
+    /// starts, restarts or is rebuilt from a snapshot); with no game screen, the chosen mode.
+    /// </summary>
+    public static GameType Mode =>
+        Instance != null && GameServices.IsLive(Instance) ? Instance.gameType : ChosenMode() ?? GameType.normal;
 
-    /// <summary>True in "daily" and "challenge" runs, whose board and modifier draws come from the seeded generator.</summary>
-    public static bool needSeededRand()
+    /// <summary>The mode the preference "gameMode" names for the next run; null when it names none.</summary>
+    public static GameType? ChosenMode()
     {
         var mode = Engine.Prefs.GetString(GameModePreference);
-        return mode == "daily" || mode == "challenge";
+        return mode != null && Enum.GetNames<GameType>().Contains(mode) ? Enum.Parse<GameType>(mode) : null;
     }
+
+    /// <summary>Chooses the mode of the next run (the preference "gameMode").</summary>
+    public static void ChooseMode(GameType mode) => Engine.Prefs.SetString(GameModePreference, mode.ToString());
+
+    /// <summary>True in a tutorial run.</summary>
+    public static bool IsTutorial() => Mode == GameType.tutorial;
+
+    /// <summary>True in "daily" and "challenge" runs, whose board and modifier draws come from the seeded generator.</summary>
+    public static bool needSeededRand() => Mode is GameType.daily or GameType.challenge;
 
     /// <summary>
     /// A draw in [min, max) for the board and modifier rolls: from the run's seeded generator in
@@ -77,13 +93,11 @@ public sealed partial class GameController
             return;
         }
 
-        var mode = Engine.Prefs.GetString(GameModePreference);
-        if (!Enum.GetNames<GameType>().Contains(mode))
+        if (ChosenMode() is not { } type)
         {
-            LeaveBrokenStart($"the mode \"{mode}\" is unknown");
+            LeaveBrokenStart($"the mode \"{Engine.Prefs.GetString(GameModePreference)}\" is unknown");
             return;
         }
-        var type = Enum.Parse<GameType>(mode);
         if (type == GameType.daily)
         {
             if (!TryGetDailySeed(save.currentDate, out var seed))
@@ -137,7 +151,7 @@ public sealed partial class GameController
             return;
         }
         Engine.Log.Error($"The run cannot start: {reason}; a normal run starts instead.");
-        Engine.Prefs.SetString(GameModePreference, "normal");
+        ChooseMode(GameType.normal);
         seededRandom = null;
         gameType = GameType.normal;
         StartRoutine(CoStart());

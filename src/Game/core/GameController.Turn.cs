@@ -47,7 +47,7 @@ public sealed partial class GameController
 
         bool anyReturns = GiveBackTheDead();
 
-        if (Engine.Prefs.GetString(GameModePreference) == "limit") turn--;
+        if (gameType == GameType.limit) turn--;
         else turn++;
         turnsThisRoom++;
         if (gameType != GameType.limit) stamina--;
@@ -62,7 +62,7 @@ public sealed partial class GameController
         if (!playerIsDead && player != null)
         {
             bool starves = false;
-            if (Engine.Prefs.GetString(GameModePreference) == "limit") starves = turn <= 0;
+            if (gameType == GameType.limit) starves = turn <= 0;
             else if (IsTutorial())
             {
                 if (tutorialController.currentTutorialStep == 27 && stamina == 0)

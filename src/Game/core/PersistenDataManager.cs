@@ -13,7 +13,8 @@ public sealed class PersistenDataManager : Component
     public const string PreferenceKey = "persistenData";
     /// <summary>Prefix of the preferences that keep an unreadable save text aside.</summary>
     public const string UnreadableKeyPrefix = "persistenData.unreadable.";
-    public static readonly string[] HighscoreModes = { "normal", "draft", "limit" };
+    public static readonly string[] HighscoreModes =
+        { nameof(GameController.GameType.normal), nameof(GameController.GameType.draft), nameof(GameController.GameType.limit) };
     private const int MaxHighscoresPerMode = 10;
 
     public static PersistenDataManager? Instance;
@@ -150,7 +151,7 @@ public sealed class PersistenDataManager : Component
         {
             // OrderBy is a stable sort: an older entry stays ahead of a new one that ties with it
             var part = all.Where(h => h != null && h.mode == m).OrderByDescending(h => h.depth);
-            var sorted = m == "limit"
+            var sorted = m == nameof(GameController.GameType.limit)
                 ? part.ThenByDescending(h => h.turns).ThenBy(h => h.timeInSeconds)
                 : part.ThenBy(h => h.turns).ThenBy(h => h.timeInSeconds);
             kept.AddRange(sorted.Take(MaxHighscoresPerMode));

@@ -45,11 +45,11 @@ public sealed class PauseMenuController : Component
     /// <summary>The button layout of a mode: where quit goes and the panel's heights.</summary>
     public readonly record struct Layout(bool Restart, bool Mod, string QuitSlot, float BgHeight, float ShadowHeight);
 
-    public static Layout LayoutFor(string? mode) => mode switch
+    public static Layout LayoutFor(GameController.GameType mode) => mode switch
     {
-        "tutorial" => new Layout(false, false, "restart", 390, 235),
-        "draft" => new Layout(true, true, "undo", 630, 354),
-        "daily" or "challenge" => new Layout(false, true, "mod", 510, 300),
+        GameController.GameType.tutorial => new Layout(false, false, "restart", 390, 235),
+        GameController.GameType.draft => new Layout(true, true, "undo", 630, 354),
+        GameController.GameType.daily or GameController.GameType.challenge => new Layout(false, true, "mod", 510, 300),
         _ => new Layout(true, false, "mod", 510, 300),
     };
 
@@ -81,7 +81,7 @@ public sealed class PauseMenuController : Component
                          store.unlocks.scrapMetalMax.ToString(CultureInfo.InvariantCulture);
 
         undoButton.Node.SetActive(false);
-        ApplyLayout(LayoutFor(Engine.Prefs.GetString(GameController.GameModePreference)));
+        ApplyLayout(LayoutFor(GameController.Mode));
         var p = offsetAnchor.LocalPosition;
         offsetAnchor.LocalPosition = p with { Y = bg.Size.Y - 750f };
         var chainTop = Node.InverseTransformPoint(offsetAnchor.TransformPoint(new Vector3(0, chainTopInAnchor, 0)));

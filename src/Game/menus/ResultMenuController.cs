@@ -80,7 +80,12 @@ public sealed partial class ResultMenuController : Component
     /// <summary>Restart is offered (normal, draft and limit runs that were lost).</summary>
     public bool restartIsShown => restartButton != null && restartButton.Node.ActiveSelf;
 
-    private static bool IsLocalMode(string m) => m is "normal" or "draft" or "limit";
+    /// <summary>The run's mode, as the run knows it (<see cref="GameController.Mode"/>).</summary>
+    private GameController.GameType runMode;
+
+    /// <summary>A mode with local best runs: normal, draft and limit.</summary>
+    private static bool IsLocalMode(string m) =>
+        Enum.GetNames<GameController.GameType>().Contains(m) && GameStateManager.IsStoredMode(Enum.Parse<GameController.GameType>(m));
 
     public void Setup(GameController.GameOverState gameOverState, int depth, int turns, int timeInSeconds)
     {
@@ -92,7 +97,8 @@ public sealed partial class ResultMenuController : Component
         scoreTimeInSeconds = timeInSeconds;
         scoreGameOverState = gameOverState;
         gc.canTap = false;
-        mode = Engine.Prefs.GetString(GameController.GameModePreference) ?? "";
+        runMode = GameController.Mode;
+        mode = runMode.ToString();
 
         Node.LocalPosition = StartPosition;
         MoveToLayer(gc.layerManager.GetNextHighestSortLayer() + LayerAboveBoard);
@@ -121,11 +127,11 @@ public sealed partial class ResultMenuController : Component
             content.SetActive(false);
             if (gameOverState == GameController.GameOverState.win) HideRestart();
         }
-        else if (mode is "daily" or "challenge")
+        else if (runMode is GameController.GameType.daily or GameController.GameType.challenge)
         {
             HideRestart();
             highscoresButton.Node.SetActive(false);
-            StartRoutine(mode == "daily"
+            StartRoutine(runMode == GameController.GameType.daily
                 ? CoUploadDailyScore(depth, turns, timeInSeconds)
                 : CoCompleteChallenge(depth, turns, timeInSeconds));
         }
@@ -141,7 +147,7 @@ public sealed partial class ResultMenuController : Component
 
         store.generalSaveData.totalGamesPlayed++;
         store.Save();
-        if (mode == "normal" && gameOverState == GameController.GameOverState.win)
+        if (runMode == GameController.GameType.normal && gameOverState == GameController.GameOverState.win)
             HighscoreAchievementManager.Instance?.ReportAchievement(HighscoreAchievementManager.AchievementType.completenormal);
         CloudSaveManager.Instance?.SaveCurrentSaveWithProgressCheck();
     }

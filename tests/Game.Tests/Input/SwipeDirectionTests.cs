@@ -67,7 +67,7 @@ public class SwipeDirectionTests
     public void AtTutorialStep19OnlyRightAndDownAreAccepted(float dx, float dy, bool accepted)
     {
         var board = InputBoard.Load(". . . .", ". P . .", ". . . .");
-        Engine.Prefs.SetString(GameController.GameModePreference, "tutorial");
+        board.GC.gameType = GameController.GameType.tutorial;
         board.GC.tutorialController.currentTutorialStep = InteractionController.TutorialRightOrDownStep;
         var rest = board.Player.Node.Position;
         board.DragTo(new Vector2(dx, dy), updates: 20);
