@@ -27,114 +27,18 @@ public sealed partial class GameController
         var exitTile = exit!;
         bool lastRoom = IsLeavingLastRoom();
 
-        // unlock
-        canTap = false;
-        p.hasKey = false;
-        keyIsPickedUp = false;
-        p.unitUI.MoveToLayer(layerManager.GetSortingLayerForTilePosition(p.x, p.y));
-        if (p.y + 1 < maxGridY)
-        {
-            var below = grid[p.x, p.y + 1];
-            foreach (var u in below.units) u.unitUI.MoveToLayer(layerManager.GetSortingLayerForTilePosition(below.x, below.y));
-        }
-        yield return Wait.For(p.unitAnimationController.StartRoutine(p.unitAnimationController.CoPlayAnimation(
-            UnitAnimationController.UnitAnimationType.openLock, 0, true, Tile.ItemType.None)));
-
+        yield return Wait.For(CoUnlockExit(p));
         // clear the room; frozen pieces thaw and stay, except in the last room
         foreach (var tile in tiles.ToList())
             yield return Wait.For(CoClearTileForNextRoom(tile, lastRoom));
-
         var landing = ChooseLandingTile(exitTile, lastRoom);
-
-        // sink the exit with the player
-        tableMask.SetActive(true);
-        SetBorderAbove(exitTile, true);
-        exitTile.Node.TweenMove(exitTile.Node.Position - new Vector3(0, RoomSinkDistance, 0), 0.7f).SetEase(Ease.InSine);
-        p.Node.TweenMove(p.Node.Position - new Vector3(0, RoomSinkDistance, 0), 0.7f).SetEase(Ease.InSine);
-        p.unitUI.MoveToLayer(exitTile.tileUI.tileBg.SortingOrder + 1);
-        StartRoutine(UIUtility.CoShake(5f, 0.68f, GameAnchor));
-        AudioManager.Instance?.Play("tileMoveDown");
-        yield return Wait.Seconds(0.7);
-
-        // the exit comes back up as a plain tile
-        var exitRest = exitTile.tileUI.orgPosition;
-        exitTile.Node.KillTweens();
-        exitTile.Node.LocalPosition = exitRest - new Vector3(0, RoomSinkDistance, 0);
-        exitTile.Node.TweenLocalMove(exitRest, 0.7f).SetEase(Ease.OutSine);
-        exitTile.units.Clear();
-        exitTile.itemType = Tile.ItemType.None;
-        exitTile.isExit = false;
-        exitTile.tileUI.tileBg.Sprite = "boardTile";
-        p.Node.KillTweens();
-        p.unitAnimationController.StartRoutine(p.unitAnimationController.CoPlayAnimation(
-            UnitAnimationController.UnitAnimationType.idle, 0, true, Tile.ItemType.None));
-        p.unitUI.MoveToLayer(landing.tileUI.tileBg.SortingOrder + 1);
-        p.Node.LocalScale = Vector3.Zero;
-        p.Node.LocalPosition = Vector3.Zero;
-        if (lastRoom) yield return Wait.Seconds(1);
-
-        // the player moves under its landing tile
-        p.Node.Position = landing.Node.Position - new Vector3(0, RoomSinkDistance, 0);
-        p.x = landing.x;
-        p.y = landing.y;
-        p.worldPosition = landing.Node.Position;
-        landing.units.Add(p);
-        if (p.isCursed)
-        {
-            p.isCursed = false;
-            p.unitUI.UpdatePoisonState();
-            HighscoreAchievementManager.Instance?.ReportAchievement(HighscoreAchievementManager.AchievementType.cursed);
-        }
-        UpdateCyborgHead(0.3f, true);
-        yield return Wait.Seconds(0.75);
-
-        // scrap metal and the cyborg's next part
-        if (!IsTutorial() && depth <= LastDepth - 1)
-        {
-            StartRoutine(CoSpawnScrapMetal());
-            yield return Wait.For(cyborgAnimationController.StartRoutine(cyborgAnimationController.CoRemoveNextPart(true)));
-        }
-
-        // the landing tile sinks to fetch the player
-        exitTile.Node.KillTweens();
-        exitTile.Node.LocalPosition = exitRest;
-        SetBorderAbove(exitTile, false);
-        SetBorderAbove(landing, true);
-        var landingRest = landing.tileUI.orgPosition;
-        landing.Node.TweenLocalMove(landingRest - new Vector3(0, RoomSinkDistance, 0), 0.7f).SetEase(Ease.InSine);
-        AudioManager.Instance?.Play("tileMoveDown");
-        yield return Wait.Seconds(0.69);
-
-        // and rises with it
-        landing.Node.KillTweens();
-        landing.Node.LocalPosition = landingRest - new Vector3(0, RoomSinkDistance, 0);
-        if (!(IsTutorial() && tutorialController.currentTutorialStep == 27))
-        {
-            p.Node.LocalScale = Vector3.One;
-            p.Node.TweenMove(p.Node.Position + new Vector3(0, RoomSinkDistance, 0), 0.7f).SetEase(Ease.InSine);
-        }
-        landing.Node.TweenLocalMove(landingRest, 0.7f).SetEase(Ease.InSine);
-        StartRoutine(UIUtility.CoShake(5f, 0.68f, GameAnchor));
-        yield return Wait.Seconds(0.7);
-
-        // hop
-        landing.Node.KillTweens();
-        landing.Node.LocalPosition = landingRest;
-        SetBorderAbove(landing, false);
-        p.Node.KillTweens(true);
-        p.Node.TweenMove(p.Node.Position + new Vector3(0, 50, 0), 0.2f).SetEase(Ease.OutSine);
-        p.unitAnimationController.StartRoutine(p.unitAnimationController.CoPlayAnimation(
-            UnitAnimationController.UnitAnimationType.tilejump, 0, true, Tile.ItemType.None));
-        yield return Wait.Seconds(0.21);
-
-        // settle
-        p.Node.KillTweens(true);
-        p.Node.TweenMove(p.Node.Position - new Vector3(0, 50, 0), 0.2f).SetEase(Ease.InSine);
-        tableMask.SetActive(false);
-        UpdateCyborgHead(0.3f, false);
-        GiveBackDeadUnits();
-        layerManager.ResetSortingLayers();
-        uIController.UpdateUI();
+        yield return Wait.For(CoSinkExitWithPlayer(p, exitTile));
+        yield return Wait.For(CoRaiseExitAsPlainTile(p, exitTile, landing, lastRoom));
+        yield return Wait.For(CoMovePlayerUnderLanding(p, landing));
+        yield return Wait.For(CoScrapMetalAndNextPart());
+        yield return Wait.For(CoFetchPlayerWithLanding(p, exitTile, landing));
+        yield return Wait.For(CoHopOntoLanding(p, landing));
+        SettleOnLanding(p);
 
         if (lastRoom)
         {
@@ -147,28 +51,7 @@ public sealed partial class GameController
             AdvanceTutorialAfterRoomChange();
             yield break;
         }
-        depth++;
-        uIController.UpdateUI();
-        yield return Wait.For(cyborgAnimationController.StartRoutine(cyborgAnimationController.CoUpdateClockDisplay(99, null)));
-        yield return Wait.Seconds(0.5);
-
-        // the next room
-        mapController.mapCreated = false;
-        mapController.StartRoutine(mapController.CoCreateNextMap(MapController.MapState.normal));
-        yield return Wait.Until(() => mapController.mapCreated);
-        foreach (var tile in tiles)
-        {
-            if (tile.units.Count == 0) continue;
-            var first = tile.units[0];
-            first.PickUpWeaponFromTile(tile, true, 0, false, false);
-            first.CheckTileState();
-        }
-
-        yield return Wait.For(CoPopulateNextRoom());
-        yield return Wait.For(CoRescueDeadStart());
-
-        GameStateManager.Instance?.SaveGameState(false);
-        canTap = true;
+        yield return Wait.For(CoOpenNextRoom());
     }
 
     /// <summary>Clears one tile at the end of a room, then turns it over; 0.08 s per tile.</summary>
