@@ -13,23 +13,23 @@ public static class EffectRandom
     public const int Seed = 20;
 
     private static IRandom? source;
-    private static object? world;
+    private static int world = -1;
 
     public static IRandom Source
     {
         get
         {
-            if (source == null || world != Engine.Routines)
+            if (source == null || world != Engine.Generation)
             {
                 source = new GlobalRandom(Seed);
-                world = Engine.Routines;
+                world = Engine.Generation;
             }
             return source;
         }
         set
         {
             source = value;
-            world = Engine.Routines;
+            world = Engine.Generation;
         }
     }
 

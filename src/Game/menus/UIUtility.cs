@@ -26,7 +26,7 @@ public static class UIUtility
     public static bool canShake = true;
 
     // the shake running now; one from an earlier engine world no longer blocks the next one
-    private static object? shakeWorld;
+    private static int shakeWorld = -1;
     private static object? currentShake;
 
     // menus open in the current scene: the controls come back on only when the last one closes
@@ -40,11 +40,11 @@ public static class UIUtility
     /// </summary>
     public static IEnumerator<Wait> CoShake(float magnitude, float duration, Node anker)
     {
-        if (!canShake && shakeWorld == Engine.Routines) yield break;
+        if (!canShake && shakeWorld == Engine.Generation) yield break;
         canShake = false;
         var token = new object();
         currentShake = token;
-        shakeWorld = Engine.Routines;
+        shakeWorld = Engine.Generation;
         var origin = anker.LocalPosition;
         try
         {
