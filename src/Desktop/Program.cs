@@ -35,5 +35,6 @@ public static class Program
         GameScenes.RegisterAll();
         Demo.EffectsCheck.Register();
         Demo.MenuCheckScenes.Register();
+        Demo.OnlineCheckScenes.Register();
     }
 }

@@ -18,7 +18,7 @@ public static class FeedbackScene
         var root = new Node("Feedback");
         MenuParts.Sprite(root, "wall", "mainWall", Vector2.Zero, 0);
         MenuParts.Sprite(root, "panel", "menuPanel", new Vector2(0, 60), Order, new Vector2(1240, 1300), SpriteDrawMode.Sliced);
-        var headline = MenuParts.Text(root, "headline", new Vector2(0, 480), 76, MenuParts.Ink, Order + 2, new Vector2(1080, 360), term: "feedback.headline");
+        var headline = MenuParts.Text(root, "headline", new Vector2(0, 480), 76, MenuParts.Gold, Order + 2, new Vector2(1080, 360), term: "feedback.headline");
         headline.Text = Engine.Loc.Get("feedback.headline");
         var controller = root.AddComponent<FeedbackController>();
         controller.emailButton = Button(root, "emailButton", new Vector2(0, 120), "feedback.email");

@@ -35,7 +35,7 @@ public static class SettingsMenuTemplate
         (m.musicSlider, m.musicSliderBg, m.musicSliderProgress, m.musicSliderButton, m.musicSliderIcon) = Slider(node, "musicSlider", -380, "iconMusic");
 
         (m.feedbackButton, _, m.feedbackButtonText) = Button(node, "feedbackButton", new Vector2(0, -530), WideButton);
-        m.creditsText = MenuParts.Text(node, "creditsText", new Vector2(0, -700), 40, MenuParts.Ink, Layer + 3, new Vector2(1000, 110));
+        m.creditsText = MenuParts.Text(node, "creditsText", new Vector2(0, -700), 40, MenuParts.Paper, Layer + 3, new Vector2(1000, 110));
         m.creditsText.Text = GameInfo.Title + " · " + Engine.Device.AppVersion;
 
         m.closeButton = MenuParts.Button(node, "closeButton", "menuClose", new Vector2(540, top - 70), new Vector2(140, 140), Layer + 2, false, SpriteDrawMode.Simple);

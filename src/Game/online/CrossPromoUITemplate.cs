@@ -18,15 +18,16 @@ public static class CrossPromoUITemplate
         var c = node.AddComponent<CrossPromoUIController>();
         c.bgBottom = MenuParts.Sprite(node, "bgBottom", "menuPaper", Vector2.Zero, Layer, new Vector2(1536, h), SpriteDrawMode.Sliced);
         c.bgTop = MenuParts.Sprite(node, "bgTop", "menuPanel", new Vector2(0, top - 330), Layer + 1, new Vector2(1536, 660), SpriteDrawMode.Sliced);
-        c.introText = MenuParts.Text(node, "introText", new Vector2(140, top - 190), 76, MenuParts.Ink, Layer + 2, new Vector2(1000, 120), term: "crosspromo.intro");
-        c.introText2 = MenuParts.Text(node, "introText2", new Vector2(140, top - 400), 48, MenuParts.Ink, Layer + 2, new Vector2(1000, 280), term: "crosspromo.intro2");
+        c.introText = MenuParts.Text(node, "introText", new Vector2(140, top - 190), 76, MenuParts.Gold, Layer + 2, new Vector2(1000, 120), term: "crosspromo.intro");
+        c.introText2 = MenuParts.Text(node, "introText2", new Vector2(140, top - 400), 48, MenuParts.Cream, Layer + 2, new Vector2(1000, 280), term: "crosspromo.intro2");
         c.introText.Text = Engine.Loc.Get("crosspromo.intro");
         c.introText2.Text = Engine.Loc.Get("crosspromo.intro2");
         c.character = MenuParts.Sprite(node, "character", "playerHead", new Vector2(-560, top - 330), Layer + 2);
         c.character.Node.LocalScale = new Vector3(1.6f, 1.6f, 1);
 
         c.BG = new Node("BG", node) { LocalPosition = new Vector3(0, top - 660, 0) };
-        c.bg = MenuParts.Sprite(c.BG, "bg", "menuPanelShadow", new Vector2(0, -(h - 660) / 2), Layer + 3, new Vector2(1280, 1200), SpriteDrawMode.Sliced);
+        // the list's backing hangs down from the border, under the header
+        c.bg = MenuParts.Sprite(c.BG, "bg", "menuPanelShadow", new Vector2(0, -1160), Layer + 3, new Vector2(1280, 1200), SpriteDrawMode.Sliced);
         c.bg.Color = c.bg.Color.WithA(0.25f);
         c.borderTop = new Node("borderTop", node) { LocalPosition = new Vector3(0, top - 660, 0) };
         c.topBoarder = MenuParts.Sprite(c.borderTop, "topBoarder", "menuButtonMetal", Vector2.Zero, Layer + 3, new Vector2(1536, 40), SpriteDrawMode.Sliced);
@@ -42,12 +43,14 @@ public static class CrossPromoUITemplate
         float y = top - 780;
         (c.newsLetterText, c.newsLetterDivider, c.newsLetterButton, c.newsLetterButtonSprite, c.newsLetterButtonText) =
             Row(c.content, "newsLetter", ref y, "crosspromo.newsletter", "crosspromo.newsletter.button");
-        c.newsLetterButtonIcon = MenuParts.Sprite(c.newsLetterButton.Node, "icon", "okIcon", new Vector2(-150, 0), Layer + 5);
+        c.newsLetterButtonIcon = MenuParts.Sprite(c.newsLetterButton.Node, "icon", "okIcon", new Vector2(-250, 0), Layer + 5);
+        BesideIcon(c.newsLetterButtonText);
         (c.donationText, c.donationDivider, c.donationButton, c.donationButtonSprite, c.donationButtonText) =
             Row(c.content, "donation", ref y, "crosspromo.donation", null);
         (c.discordText, c.discordDivider, c.discordButton, c.discordButtonSprite, c.discordButtonText) =
             Row(c.content, "discord", ref y, "crosspromo.discord", "crosspromo.discord.button");
-        c.discordButtonIcon = MenuParts.Sprite(c.discordButton.Node, "icon", "crossPromoHeart", new Vector2(-150, 0), Layer + 5);
+        c.discordButtonIcon = MenuParts.Sprite(c.discordButton.Node, "icon", "crossPromoHeart", new Vector2(-250, 0), Layer + 5);
+        BesideIcon(c.discordButtonText);
         c.discordButtonIcon.Node.LocalScale = new Vector3(0.5f, 0.5f, 1);
 
         c.gamesHeadline = MenuParts.Text(c.content, "gamesHeadline", new Vector2(0, y - 40), 72, MenuParts.Ink, Layer + 4, new Vector2(1300, 110), term: "crosspromo.games");
@@ -71,6 +74,13 @@ public static class CrossPromoUITemplate
         c.closeButton = MenuParts.Button(node, "closeButton", "menuClose", new Vector2(620, top - 90), new Vector2(140, 140), Layer + 6, false, SpriteDrawMode.Simple);
         c.closeButtonIcon = c.closeButton.Node.GetComponent<SpriteRenderer>()!;
         return node;
+    }
+
+    // a caption shares its button with an icon on the left
+    private static void BesideIcon(TextRenderer caption)
+    {
+        caption.Node.LocalPosition = new Vector3(50, 6, 0);
+        caption.RectSize = new Vector2(440, 110);
     }
 
     private static (TextRenderer, SpriteRenderer, TouchControl, SpriteRenderer, TextRenderer) Row(Node content, string name, ref float y, string textTerm, string? buttonTerm)
