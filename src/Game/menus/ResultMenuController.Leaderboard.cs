@@ -31,7 +31,18 @@ public sealed partial class ResultMenuController
         ClearRows();
         DisplayErrorText(ErrorType.loading);
         content.LocalPosition = content.LocalPosition with { Y = 0 };
-        yield return Wait.NextFrame;
+        if (!Engine.Device.IsNetworkReachable)
+        {
+            DisplayErrorText(ErrorType.nointernet);
+            yield break;
+        }
+        var probe = GetComponent<InternetUtility>() ?? Node.AddComponent<InternetUtility>();
+        yield return Wait.For(probe.CoTestConnection());
+        if (!probe.hasInternetConnection)
+        {
+            DisplayErrorText(ErrorType.nointernet);
+            yield break;
+        }
         activeLeaderBoardType = type;
         if (Engine.Players.SignedInAccount != null) RequestHighscore();
         else androidHighscoreManager!.Init();

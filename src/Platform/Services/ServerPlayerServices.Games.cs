@@ -29,7 +29,8 @@ public sealed partial class ServerPlayerServices
             foreach (var s in reply.Value.GetProperty("scores").EnumerateArray())
                 list.Add(new LeaderboardScore(s.GetProperty("value").GetInt64(), s.GetProperty("tag").GetString() ?? "", s.GetProperty("displayName").GetString() ?? ""));
             done(ServiceResult.Ok, list);
-        }, ("board", leaderboardId), ("max", Number(maxCount)), ("social", social ? "1" : "0")));
+        }, () => done(ServiceResult.Fail(ServiceResult.InternalError, "unreadable answer"), Array.Empty<LeaderboardScore>()),
+            ("board", leaderboardId), ("max", Number(maxCount)), ("social", social ? "1" : "0")));
 
     // a call that succeeded with an answer that cannot be read counts as failed too
     private static ServiceResult Failed(HttpCall call) =>

@@ -47,17 +47,20 @@ public sealed partial class ServerPlayerServices : IPlayerServices
     }
 
     /// <summary>A POST with the session's token first; <paramref name="done"/> gets the finished call on the main loop.</summary>
-    private void Post(string path, Action<HttpCall> done, params (string key, string value)[] fields)
+    private void Post(string path, Action<HttpCall> done, params (string key, string value)[] fields) => Post(path, done, null, fields);
+
+    private void Post(string path, Action<HttpCall> done, Action? onBadShape, params (string key, string value)[] fields)
     {
         var all = new List<KeyValuePair<string, string>>();
         if (session != null) all.Add(new("token", session.token));
         all.AddRange(fields.Select(f => new KeyValuePair<string, string>(f.key, f.value)));
         var host = Host();
         var call = Engine.Http.Post(host, "/players/" + path, all);
-        host.StartRoutine(CoAwait(call, done));
+        host.StartRoutine(CoAwait(call, done, onBadShape));
     }
 
-    private IEnumerator<Wait> CoAwait(HttpCall call, Action<HttpCall> done)
+    /// <param name="onBadShape">What the caller is told when the answer has the wrong shape, so that it always hears back.</param>
+    private IEnumerator<Wait> CoAwait(HttpCall call, Action<HttpCall> done, Action? onBadShape)
     {
         yield return call.UntilDone;
         // the server no longer knows the session: signed out here too
@@ -67,6 +70,7 @@ public sealed partial class ServerPlayerServices : IPlayerServices
         catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException)
         {
             Engine.Log.Error($"{call} gave an answer of the wrong shape: {e.Message}");
+            onBadShape?.Invoke();
         }
     }
 
