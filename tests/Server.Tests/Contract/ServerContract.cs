@@ -28,6 +28,7 @@ public sealed class SqliteServerTests : ServerContract
     protected override Task<TestDatabase> NewDatabaseAsync() => Task.FromResult<TestDatabase>(new SqliteTestDatabase());
 }
 
+[Collection(PostgresRestartTests.Collection)]
 public sealed class PostgresServerTests : ServerContract
 {
     protected override async Task<TestDatabase> NewDatabaseAsync() => await PostgresTestDatabase.CreateAsync();
