@@ -5,7 +5,7 @@ namespace Quorvane.Server;
 /// <summary>
 /// The command line: <c>--db PATH|postgres://...</c> (or QUORVANE_SERVER_DB), <c>--urls</c> (or
 /// ASPNETCORE_URLS; 127.0.0.1:5080 by default), <c>--rate PER_SECOND/BURST|off</c>,
-/// <c>--trust-proxy ADDRESS</c> (repeatable).
+/// <c>--trust-proxy ADDRESS</c> (repeatable), <c>--log-level Information|Warning|...</c>.
 /// </summary>
 public static class ServerCommandLine
 {
@@ -18,7 +18,7 @@ public static class ServerCommandLine
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("usage: Quorvane.Server [--db PATH|postgres://user:pass@host/db] [--urls http://127.0.0.1:5080] [--rate 10/60|off] [--trust-proxy ADDRESS]");
+            Console.Error.WriteLine("usage: Quorvane.Server [--db PATH|postgres://user:pass@host/db] [--urls http://127.0.0.1:5080] [--rate 10/60|off] [--trust-proxy ADDRESS] [--log-level Information|Warning]");
             return 2;
         }
         await using var server = await GameServer.StartAsync(options);
@@ -33,6 +33,7 @@ public static class ServerCommandLine
         var urls = environment("ASPNETCORE_URLS") is { Length: > 0 } fromEnv ? fromEnv : DefaultUrls;
         RateLimitOptions? rate = RateLimitOptions.Player;
         var proxies = new List<string>();
+        var logLevel = LogLevel.Information;
         for (var i = 0; i < args.Length; i++)
         {
             string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -46,6 +47,10 @@ public static class ServerCommandLine
                     if (!System.Net.IPAddress.TryParse(proxy, out _)) throw new ArgumentException($"not an address: {proxy}");
                     proxies.Add(proxy);
                     break;
+                case "--log-level":
+                    var level = Value();
+                    if (!Enum.TryParse(level, ignoreCase: true, out logLevel)) throw new ArgumentException($"not a log level: {level}");
+                    break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
@@ -57,7 +62,7 @@ public static class ServerCommandLine
             TrustedProxies = proxies,
             HandleShutdownSignals = true,
             Logging = logging => logging.AddJsonConsole(o => o.JsonWriterOptions = new() { Indented = false })
-                .AddFilter<ConsoleLoggerProvider>("Quorvane", LogLevel.Information),
+                .AddFilter<ConsoleLoggerProvider>("Quorvane", logLevel),
         };
     }
 

@@ -5,9 +5,11 @@ namespace Quorvane.Server.Storage;
 
 /// <summary>
 /// The store in one SQLite file, in WAL mode: readers use pooled connections and never wait for
-/// the writer; writes go through one connection, one transaction at a time, and are synced to
-/// disk before they are answered (synchronous=FULL), so a killed process keeps every write it
-/// answered. Other processes may open the same file; they wait for its lock (busy timeout).
+/// the writer; writes go through one connection, one transaction at a time. A write is in the
+/// log before it is answered, so a killed server keeps every write it answered; with
+/// synchronous=NORMAL the log is synced at checkpoints, so a power loss may take back the last
+/// moments (PostgreSQL is the store for a server that must survive that). Other processes may
+/// open the same file; they wait for its lock.
 /// </summary>
 public sealed class SqliteGameStore : SqlGameStore
 {
@@ -30,9 +32,9 @@ public sealed class SqliteGameStore : SqlGameStore
 
     async Task<SqliteConnection> OpenAsync(CancellationToken ct)
     {
+        // A busy database is waited for by the provider itself, up to the default timeout.
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(ct);
-        await Sql.ExecuteAsync(connection, null, "PRAGMA busy_timeout = 30000", ct);
         return connection;
     }
 
@@ -62,7 +64,7 @@ public sealed class SqliteGameStore : SqlGameStore
     async Task<SqliteConnection> OpenWriterAsync(CancellationToken ct)
     {
         var connection = await OpenAsync(ct);
-        await Sql.ExecuteAsync(connection, null, "PRAGMA synchronous = FULL", ct);
+        await Sql.ExecuteAsync(connection, null, "PRAGMA synchronous = NORMAL", ct);
         return connection;
     }
 
