@@ -65,7 +65,7 @@ static class ServerLimits
             catch (BadHttpRequestException) { await Refuse(context, StatusCodes.Status400BadRequest, "bad request"); }
             catch (Exception e) when (IsStoreFailure(e) && !context.RequestAborted.IsCancellationRequested)
             {
-                log.LogWarning("Store unavailable: {Error}", e.GetType().Name);
+                log.LogWarning("Store unavailable: {Error} {SqlState}", e.GetType().Name, (e as DbException)?.SqlState);
                 await Refuse(context, StatusCodes.Status503ServiceUnavailable, "store unavailable");
             }
             finally

@@ -21,7 +21,7 @@ public sealed class PostgresGameStore : SqlGameStore
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         if (!builder.ContainsKey("Maximum Pool Size")) builder.MaxPoolSize = 50;
-        if (!builder.ContainsKey("Timeout")) builder.Timeout = 5;
+        if (!builder.ContainsKey("Timeout")) builder.Timeout = 8;
         if (!builder.ContainsKey("Command Timeout")) builder.CommandTimeout = 10;
         source = NpgsqlDataSource.Create(builder.ConnectionString);
     }
@@ -30,11 +30,19 @@ public sealed class PostgresGameStore : SqlGameStore
 
     protected override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
     {
-        await using var connection = await source.OpenConnectionAsync(ct);
-        await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, ct);
-        var result = await work(connection, transaction);
-        await transaction.CommitAsync(ct);
-        return result;
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                await using var connection = await source.OpenConnectionAsync(ct);
+                await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, ct);
+                var result = await work(connection, transaction);
+                await transaction.CommitAsync(ct);
+                return result;
+            }
+            // A deadlock or serialization failure rolled the whole transaction back: run it again.
+            catch (PostgresException e) when (e.SqlState is "40P01" or "40001" && attempt < 3) { }
+        }
     }
 
     public override async Task MigrateAsync(CancellationToken ct)

@@ -21,10 +21,11 @@ public abstract partial class ServerContract
             var (mine, other) = i % 2 == 0 ? (a, b) : (b, a);
             var user = await mine.NewUserAsync();
             var uploads = await Task.WhenAll(
-                mine.UploadAsync(user, $"p{i}", 1 + i % 16, i, "00:01:00"),
-                other.UploadAsync(user, $"p{i}", 1 + i % 16, i + 1, "00:02:00"));
-            var challenge = await mine.RequestChallengeAsync(user);
-            var registered = await other.RegisterAsync(challenge, user, $"p{i}", 1500 + i);
+                Again(() => mine.UploadAsync(user, $"p{i}", 1 + i % 16, i, "00:01:00")),
+                Again(() => other.UploadAsync(user, $"p{i}", 1 + i % 16, i + 1, "00:02:00")));
+            var handed = await Again(() => mine.PostAsync(GameRequests.Request, ("action", "challengeRequest"), ("userid", user)));
+            Assert.Equal(HttpStatusCode.OK, handed.Status);
+            var registered = await Again(() => other.RegisterAsync(int.Parse(handed.Body), user, $"p{i}", 1500 + i));
             return (User: user, Uploads: uploads.Select(u => u.Status), Registered: registered.Status);
         }));
 
@@ -43,5 +44,16 @@ public abstract partial class ServerContract
             "SELECT COUNT(*) FROM challenges c WHERE c.entries > 10 OR c.entries <> (SELECT COUNT(*) FROM challenge_entries e WHERE e.challenge_id = c.challenge_id)"));
         Assert.Equal(0, await db.CountAsync(
             "SELECT COUNT(*) FROM (SELECT challenge_id, user_id FROM challenge_entries GROUP BY challenge_id, user_id HAVING COUNT(*) > 1) d"));
+    }
+
+    /// <summary>A player whose request got 503 (an overloaded database) asks again, a few times.</summary>
+    static async Task<(HttpStatusCode Status, string Body)> Again(Func<Task<(HttpStatusCode Status, string Body)>> request)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var reply = await request();
+            if (reply.Status != HttpStatusCode.ServiceUnavailable || attempt == 5) return reply;
+            await Task.Delay(200 * attempt);
+        }
     }
 }
