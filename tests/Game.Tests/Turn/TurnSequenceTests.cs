@@ -247,27 +247,44 @@ public class TurnSequenceTests
         Assert.Equal(!leaves, b.GC.canTap);
     }
 
+    /// <summary>
+    /// A real attack on the player in a committed turn: the cause of death is the killing weapon,
+    /// and an attack that does not kill leaves the cause as it was. A scripted draw picks the
+    /// scroll's spell; the Thunderbolt was called down on the player's tile a turn before.
+    /// </summary>
     [Theory]
-    [InlineData(Tile.ItemType.Sword, State.deathBySword)]
-    [InlineData(Tile.ItemType.Bow, State.deathByBow)]
-    [InlineData(Tile.ItemType.Dagger, State.deathByDagger)]
-    [InlineData(Tile.ItemType.Curse, State.deathByCurse)]
-    [InlineData(Tile.ItemType.Scroll, State.deathByFireball)]
-    [InlineData(Tile.ItemType.Spear, State.deathBySpear)]
-    [InlineData(Tile.ItemType.Bomb, State.deathByBomb)]
-    [InlineData(Tile.ItemType.Trap, State.deathByTrap)]
-    [InlineData(Tile.ItemType.Thunderbolt, State.deathByThunderbolt)]
-    [InlineData(Tile.ItemType.Shield, State.deathByKey)]
-    [InlineData(Tile.ItemType.Hook, State.deathByKey)]
-    [InlineData(Tile.ItemType.Ice, State.deathByKey)]
-    [InlineData(Tile.ItemType.None, State.deathByKey)]
-    public void DeathCauseByWeapon(Tile.ItemType weapon, State expected)
+    [InlineData("P E:Sword . .", BoardDirection.Left, 0, State.deathBySword)]
+    [InlineData("P . E:Bow .", BoardDirection.Left, 0, State.deathByBow)]
+    [InlineData("P E:Dagger . .", BoardDirection.Left, 0, State.deathByDagger)]
+    [InlineData("P+cursed1 . . E", BoardDirection.Left, 0, State.deathByCurse)]
+    [InlineData("P E:Scroll W .", BoardDirection.Left, 32, State.deathByFireball)]
+    [InlineData("P E:Spear . .", BoardDirection.Left, 0, State.deathBySpear)]
+    [InlineData("P E:Trap W .", BoardDirection.Right, 0, State.deathByTrap)]
+    [InlineData("P . . E:Thunderbolt", BoardDirection.Left, 0, State.deathByThunderbolt)]
+    [InlineData("P E:Shield . .", BoardDirection.Left, 0, State.deathByKey)]    // stunned
+    [InlineData("P . . E:Hook", BoardDirection.Left, 0, State.deathByKey)]      // pulled in
+    [InlineData("P . E:Ice .", BoardDirection.Left, 0, State.deathByKey)]       // frozen
+    [InlineData("P . E .", BoardDirection.Left, 0, State.deathByKey)]           // nothing held
+    public void TheCauseOfDeathIsTheKillingWeapon(string rows, BoardDirection dir, int scriptedDraw, State expected)
     {
+        var board = Fixtures.BoardFixture.Load(
+            new Fixtures.BoardOptions { Random = scriptedDraw > 0 ? new ScriptedRandom().Ints(scriptedDraw) : null }, rows);
+        board.GC.gameOverState = State.deathByKey;
+        if (rows.Contains("Thunderbolt")) board.Tile(3, 0).thunderboltTile = board.Tile(0, 0);
+
+        Assert.True(board.Commit(dir));
+
+        Assert.Equal(expected, board.GC.gameOverState);
+        Assert.Equal(expected != State.deathByKey, board.GC.playerIsDead);
+    }
+
+    [Fact]
+    public void ABombsBlastIsDeathByBomb()
+    {
+        // a blast reaching the player names the Bomb; laying a bomb out to go off is the bomb tests' work
         var gc = new Node("gc").AddComponent<GameController>();
         gc.gameOverState = State.deathByKey;
-
-        gc.SetDeathCause(weapon);
-
-        Assert.Equal(expected, gc.gameOverState);
+        gc.SetDeathCause(Tile.ItemType.Bomb);
+        Assert.Equal(State.deathByBomb, gc.gameOverState);
     }
 }

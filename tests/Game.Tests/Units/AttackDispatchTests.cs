@@ -21,116 +21,44 @@ public class AttackDispatchTests
         return board;
     }
 
-    [Fact]
-    public void KnucklesThrowTheTargetWithoutKilling()
-    {
-        var board = Attacked("P:Knuckles E:Bow W .");
-        var enemy = board.GC.units.Single(u => u.unitType == Unit.UnitType.enemy);
-        Assert.False(enemy.isDead);
-        Assert.NotEqual((1, 0), (enemy.x, enemy.y));
-        Assert.Equal(Tile.ItemType.Sword, board.Tile(0, 0).itemType);
-    }
+    private const string Empty = " / . . . . / . . . . / . . . .";
 
-    [Fact]
-    public void KnucklesOnAMirrorThrowTheAttacker()
+    /// <summary>
+    /// The player, charged, attacks to the right with the weapon of its tile; the board after it
+    /// (see <see cref="BoardFixture.Text"/>) and how many pieces died. A scripted draw picks the
+    /// scroll's spell.
+    /// </summary>
+    [Theory]
+    // Knuckles throw the target without killing it; on a Mirror the attacker is thrown
+    [InlineData("P:Knuckles E:Bow W .", 0, "P=Sword:Sword* .:Bow W . / . . . . / . . . . / . E . .", 0)]
+    [InlineData("P:Knuckles E:Mirror,Bow W .", 0, ".:Knuckles E=Bow:Bow* W . / . P . . / . . . . / . . . .", 0)]
+    // the Hook pulls the target in and is used up
+    [InlineData("P:Hook . . E:Bow", 0, "P=Sword:Sword* E . .:Bow" + Empty, 0)]
+    // the Curse curses for four turns; on a Mirror it curses the attacker, who keeps the Curse
+    [InlineData("P:Curse E:Bow W .", 0, "P=Sword:Sword* E=Bow+cursed4:Bow* W ." + Empty, 0)]
+    [InlineData("P:Curse E:Mirror,Bow W .", 0, "P=Curse+cursed4:Curse* E=Bow:Bow* W ." + Empty, 0)]
+    // Ice freezes the piece two tiles ahead
+    [InlineData("P:Ice . E:Bow W", 0, "P=Sword:Sword* . E+frozen4:Bow W" + Empty, 0)]
+    // Steal takes the target's weapon
+    [InlineData("P:Steal E:Bow W .", 0, "P=Bow:Bow* E W ." + Empty, 0)]
+    // the Mimic copies a Dagger, and a spear thrust through two pieces, then moves on
+    [InlineData("P:Mimic E:Dagger W .", 0, "P=Sword:Sword* .:Dagger W ." + Empty, 1)]
+    [InlineData("P:Mimic E:Spear+stunned E:Sword W", 0, "P=Sword:Sword* .:Spear .:Sword W" + Empty, 2)]
+    // Gloves throw the target behind the thrower
+    [InlineData("P:Gloves E:Bow W .", 0, "E=Sword:Sword* P=Bow:Bow* W ." + Empty, 0)]
+    // the Boot jumps to the farthest landing
+    [InlineData("P:Boot E:Bow+stunned . .", 0, ".:Sword E=Bow+stunned:Bow* . P" + Empty, 0)]
+    // the Map moves the exit under its holder
+    [InlineData("P:Map . . X", 0, "P@exit . . .:Sword" + Empty, 0)]
+    // the Bomb throws a bomb piece ahead
+    [InlineData("P:Bomb . . .", 0, "P=Sword:Sword* B . ." + Empty, 0)]
+    // the scroll's fireball kills through armour
+    [InlineData("P:Scroll E:Bow+armor W .", 32, "P=Sword:Sword* .:Bow W ." + Empty, 1)]
+    public void EachWeaponPlaysItsOwnAttack(string rows, int scriptedDraw, string after, int dead)
     {
-        var board = Attacked("P:Knuckles E:Mirror,Bow W .");
-        Assert.NotEqual((0, 0), (board.Player.x, board.Player.y));
-        Assert.Equal(Tile.ItemType.Knuckles, board.Tile(0, 0).itemType);
-        Assert.Equal(Tile.ItemType.Bow, board.Tile(1, 0).itemType);
-    }
-
-    [Fact]
-    public void HookPullsTheTargetAndIsUsedUp()
-    {
-        var board = Attacked("P:Hook . . E:Bow");
-        Assert.Equal(Unit.UnitType.enemy, board.Cell(1, 0)?.unitType);
-        Assert.Equal(Tile.ItemType.Sword, board.Player.weaponType);
-    }
-
-    [Fact]
-    public void CurseCursesForFourTurns()
-    {
-        var board = Attacked("P:Curse E:Bow W .");
-        var enemy = board.Cell(1, 0)!;
-        Assert.True(enemy.isCursed);
-        Assert.Equal(4, enemy.curseCounter);
-        Assert.Equal(Tile.ItemType.Sword, board.Player.weaponType);
-    }
-
-    [Fact]
-    public void CurseOnAMirrorCursesTheAttackerAndKeepsItsCurse()
-    {
-        var board = Attacked("P:Curse E:Mirror,Bow W .");
-        Assert.True(board.Player.isCursed);
-        Assert.False(board.Cell(1, 0)!.isCursed);
-        Assert.Equal(Tile.ItemType.Curse, board.Player.weaponType);
-    }
-
-    [Fact]
-    public void IceFreezesThePieceTwoTilesAhead()
-    {
-        var board = Attacked("P:Ice . E:Bow W");
-        Assert.True(board.Cell(2, 0)!.isFrozen);
-        Assert.Equal(4, board.Cell(2, 0)!.iceCounter);
-        Assert.Equal(Tile.ItemType.Sword, board.Player.weaponType);
-    }
-
-    [Fact]
-    public void StealTakesTheTargetsWeapon()
-    {
-        var board = Attacked("P:Steal E:Bow W .");
-        Assert.Equal(Tile.ItemType.Bow, board.Player.weaponType);
-        Assert.Equal(Tile.ItemType.None, board.Cell(1, 0)!.weaponType);
-    }
-
-    [Fact]
-    public void MimicCopiesADaggerAndThenMovesOn()
-    {
-        var board = Attacked("P:Mimic E:Dagger W .");
-        Assert.Single(board.GC.deadUnits);
-        Assert.Equal(Tile.ItemType.Sword, board.Player.weaponType);
-    }
-
-    [Fact]
-    public void MimicCopiesASpearThrust()
-    {
-        var board = Attacked("P:Mimic E:Spear+stunned E:Sword W");
-        Assert.Equal(2, board.GC.deadUnits.Count);
-        Assert.Equal(Tile.ItemType.Sword, board.Player.weaponType);
-    }
-
-    [Fact]
-    public void GlovesThrowTheTargetBehindTheThrower()
-    {
-        var board = Attacked("P:Gloves E:Bow W .");
-        Assert.Equal(Unit.UnitType.enemy, board.Cell(0, 0)?.unitType);
-        Assert.Same(board.Player, board.Cell(1, 0));
-    }
-
-    [Fact]
-    public void BootJumpsToTheFarthestLanding()
-    {
-        var board = Attacked("P:Boot E:Bow+stunned . .");
-        Assert.Same(board.Player, board.Cell(3, 0));
-        Assert.Equal(Tile.ItemType.Sword, board.Tile(0, 0).itemType);
-    }
-
-    [Fact]
-    public void MapMovesTheExitUnderTheHolder()
-    {
-        var board = Attacked("P:Map . . X");
-        Assert.Same(board.Tile(0, 0), board.GC.exit);
-        Assert.False(board.Tile(3, 0).isExit);
-    }
-
-    [Fact]
-    public void BombThrowsABombPieceAhead()
-    {
-        var board = Attacked("P:Bomb . . .");
-        Assert.Contains(board.GC.spawnedUnitsInTurn.Concat(board.GC.units),
-            u => u.unitType == Unit.UnitType.bomb && u.x == 1 && u.y == 0);
-        Assert.Equal(Tile.ItemType.Sword, board.Player.weaponType);
+        var board = Attacked(rows, scriptedDraw > 0 ? new ScriptedRandom().Ints(scriptedDraw) : null);
+        Assert.Equal(after, board.Text());
+        Assert.Equal(dead, board.GC.deadUnits.Count);
     }
 
     [Fact]
@@ -142,14 +70,6 @@ public class AttackDispatchTests
         board.Attack(board.Player);
         Assert.True(board.Cell(3, 0) == null);
         Assert.Single(board.GC.deadUnits);
-    }
-
-    [Fact]
-    public void ScrollFireballKillsThroughArmour()
-    {
-        var board = Attacked("P:Scroll E:Bow+armor W .", new ScriptedRandom().Ints(32));
-        Assert.Single(board.GC.deadUnits);
-        Assert.Equal(Tile.ItemType.Sword, board.Player.weaponType);
     }
 
     [Fact]
