@@ -23,6 +23,17 @@ public class RunModeTests
     }
 
     [Theory]
+    [InlineData("limit", false)]
+    [InlineData("normal", true)]
+    [InlineData("draft", true)]
+    public void OnlyALimitRunSwitchesTheStaminaAndFoodTextsOff(string mode, bool shown)
+    {
+        var (_, gc) = RunWorld.Start(mode);
+        var ui = gc.uIController;
+        Assert.Equal((shown, shown, true), (ui.staminaText.Node.ActiveSelf, ui.foodText.Node.ActiveSelf, ui.turnText.Node.ActiveSelf));
+    }
+
+    [Theory]
     [InlineData("tutorial", GameController.GameType.tutorial)]
     [InlineData("daily", GameController.GameType.daily)]
     [InlineData("nightmare", GameController.GameType.normal)]

@@ -118,6 +118,25 @@ public class MovePreviewTests
     }
 
     [Fact]
+    public void AKillMarkerFollowsTheDragAtExactlyTheCommitPointAndShrinksAgainAfterItsPop()
+    {
+        var board = InputBoard.Load("P:Sword E W .");
+        board.DragTo(new Vector2(0.55f * 275, 0), updates: 60);
+        Assert.Equal(0.55f, board.Input.percentage);
+        var marker = Assert.Single(board.Input.killIcons);
+        // at the commit point itself the marker still follows: no pop yet
+        Assert.Equal(0.55f, marker.Node.LocalScale.X, 3);
+
+        board.MoveTo(new Vector2(0.6f * 275, 0));
+        board.Hold(25);
+        Assert.Equal(1f, marker.Node.LocalScale.X, 3);
+
+        board.MoveTo(new Vector2(0.3f * 275, 0));
+        board.Hold(60);
+        Assert.Equal(0.3f, marker.Node.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void AnEnemyOnAMysteryTileShowsTheMysteryOnItsMarker()
     {
         var board = InputBoard.Load("E:Mystery=Sword P W .");

@@ -26,18 +26,23 @@ public class MoveReleaseTests
         Assert.Equal(2, board.GC.turn);
     }
 
+    private const string SafeBoard = "P:Sword .:Bow . .", LethalBoard = "P:Sword .:Bow@curse2 . .";
+
     [Theory]
-    [InlineData(10, 60f)]       // too many updates for a quick swipe
-    [InlineData(3, 40f)]        // too short for a quick swipe
-    [InlineData(20, 150.9f)]    // progress 0.549
-    public void ADragReleasedShortOfTheCommitPointIsCancelled(int updates, float pixels)
+    [InlineData(10, 60f, SafeBoard)]        // too many updates for a quick swipe
+    [InlineData(3, 40f, SafeBoard)]         // too short for a quick swipe
+    [InlineData(20, 150.9f, SafeBoard)]     // progress 0.549
+    [InlineData(20, 150.9f, LethalBoard)]   // progress 0.549 towards a deadly tile: cancelled, not held for confirmation
+    public void ADragReleasedShortOfTheCommitPointIsCancelled(int updates, float pixels, string rows)
     {
-        var board = InputBoard.Load("P:Sword .:Bow . .");
+        var board = InputBoard.Load(rows);
         var rest = board.Player.Node.Position;
         board.DragTo(new Vector2(pixels, 0), updates);
         board.Release();
 
         Assert.False(board.GC.canTap);
+        Assert.False(board.Input.waitForQuickSwipe);
+        Assert.Empty(board.Input.moveConfirmIcons);
         board.Host.RunFor(0.2);
         board.Host.Step();
         Assert.True(board.GC.canTap);

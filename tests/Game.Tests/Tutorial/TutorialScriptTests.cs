@@ -122,6 +122,44 @@ public class TutorialScriptTests
     }
 
     [Fact]
+    public void TheShieldRoomDealsItsOwnCurrentItemsAndThePlayerStandsOnAShield()
+    {
+        var player = Jump(20);
+        var gc = player.GC;
+        player.Host.RunUntil(() => player.Tutorial.canContinue, 60 * 10, "the board is rebuilt");
+
+        var rows = Enumerable.Range(0, gc.maxGridY).Select(y =>
+            string.Join(" ", Enumerable.Range(0, gc.maxGridX).Select(x => gc.grid[x, y].itemType)));
+        Assert.Equal(new[]
+        {
+            "Shield Bow Shield Sword",   // the player's tile holds a Shield whatever the layout says
+            "Sword Bow Shield Sword",
+            "Bow Shield Shield Sword",
+            "Bow Shield Sword None",     // the exit
+        }, rows);
+        Assert.Equal(Tile.ItemType.Shield, gc.player!.weaponType);
+    }
+
+    [Fact]
+    public void TheFirstRoomMovesOnAfterItsFifthMove()
+    {
+        var player = Jump(3);
+        var tc = player.Tutorial;
+        player.Host.RunUntil(() => tc.canContinue, 60 * 10, "the first room is ready");
+        tc.moveCounter = 0;
+        int sub = tc.currentTutorialSubStep;
+        for (int move = 1; move <= 4; move++)
+        {
+            tc.CheckMoveCounter();
+            Assert.Equal(sub, tc.currentTutorialSubStep);
+        }
+        player.GC.canTap = true;
+        tc.CheckMoveCounter();
+        Assert.Equal(sub + 1, tc.currentTutorialSubStep);
+        Assert.False(player.GC.canTap);
+    }
+
+    [Fact]
     public void ADeathAtTheShieldRoomMovesEverySixteenTilesOnToItsNextItem()
     {
         var player = Jump(20);
