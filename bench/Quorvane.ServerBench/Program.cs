@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using Quorvane.Server.Rules;
+using Quorvane.Server.Tests.Fixtures;
 using Quorvane.ServerBench;
 
 // The game server under load: N server processes over one database holding a day of S scores,
@@ -25,12 +26,13 @@ var seeding = Stopwatch.StartNew();
 await database.SeedAsync(day, options.Scores);
 Console.WriteLine($"# {options.Store}, {options.Instances} instance(s), {options.Clients} clients, {options.Scores:N0} scores seeded in {seeding.Elapsed.TotalSeconds:0.0}s, {Environment.ProcessorCount} cores");
 
-var servers = new List<ServerProcess>();
+var servers = new List<ChildServer>();
 try
 {
-    for (var i = 0; i < options.Instances; i++) servers.Add(await ServerProcess.StartAsync(database.DatabasePath));
+    // As players run them, but with the rate limit off for the load and a warnings-only log.
+    for (var i = 0; i < options.Instances; i++) servers.Add(await ChildServer.StartAsync(database.DatabasePath, "--log-level", "Warning"));
     var clients = servers.Select(s => new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Clients })
-        { BaseAddress = s.Address, Timeout = TimeSpan.FromSeconds(30) }).ToArray();
+        { BaseAddress = s.BaseAddress, Timeout = TimeSpan.FromSeconds(30) }).ToArray();
 
     var phases = new (string Name, Func<Random, (string Path, (string, string)[] Fields)> Next)[]
     {

@@ -4,7 +4,8 @@ namespace Quorvane.Server.Tests.Fixtures;
 
 /// <summary>
 /// The server as its own process (the command line, on a free loopback port, rate limit off), so
-/// that a test can kill it with SIGKILL. Its output is drained so it never blocks on a full pipe.
+/// that a test can kill it with SIGKILL; the server benchmark starts its instances with it too.
+/// Its output is drained so it never blocks on a full pipe.
 /// </summary>
 public sealed class ChildServer : IDisposable
 {
@@ -18,11 +19,12 @@ public sealed class ChildServer : IDisposable
 
     public Uri BaseAddress { get; }
 
-    public static async Task<ChildServer> StartAsync(string databasePath)
+    public static async Task<ChildServer> StartAsync(string databasePath, params string[] moreArguments)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Quorvane.Server.dll");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { dll, "--db", databasePath, "--urls", "http://127.0.0.1:0", "--rate", "off" }) info.ArgumentList.Add(arg);
+        foreach (var arg in new[] { dll, "--db", databasePath, "--urls", "http://127.0.0.1:0", "--rate", "off" }.Concat(moreArguments))
+            info.ArgumentList.Add(arg);
         var process = Process.Start(info)!;
         var listening = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
         const string marker = "listening on ";
