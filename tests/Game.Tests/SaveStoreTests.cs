@@ -161,9 +161,14 @@ public class SaveStoreTests
 
         Assert.Equal(1500, store.generalSaveData.userELO);
         Assert.NotEmpty(Engine.Log.Errors);
-        var aside = Engine.Prefs.Keys.Single(k => k.StartsWith(PersistenDataManager.UnreadableKeyPrefix));
+        // kept beside the save, not inside the preferences, and told once
+        var kept = Assert.Single(Engine.Prefs.KeptInMemory);
+        Assert.Equal(broken, kept.text);
+        Assert.StartsWith("persistenData.damaged-", kept.name);
+        Assert.DoesNotContain(Engine.Prefs.Keys, k => k.StartsWith(PersistenDataManager.UnreadableKeyPrefix));
+        Assert.Equal(PersistenDataManager.SaveResetTerm, SaveNotice.Instance!.term);
         store.Save();
-        Assert.Equal(broken, Engine.Prefs.GetString(aside));
+        Assert.Single(Engine.Prefs.KeptInMemory);
     }
 
     [Fact]
@@ -181,7 +186,8 @@ public class SaveStoreTests
         Assert.Equal("normal", g.highscoreSynchData.Single().gameMode);
         Assert.Equal(4, store.highscores.highscoreList.Single().depth);
         Assert.Equal(3, store.unlocks.unlockedItemTypeIndex);
-        Assert.Contains(Engine.Prefs.Keys, k => k.StartsWith(PersistenDataManager.UnreadableKeyPrefix));
+        Assert.Single(Engine.Prefs.KeptInMemory);
+        Assert.Equal(PersistenDataManager.SaveResetTerm, store.readNotice);
     }
 
     public static IEnumerable<object[]> OutOfRangeValues() => new[]

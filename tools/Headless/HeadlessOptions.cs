@@ -26,10 +26,12 @@ public sealed class HeadlessOptions
     public DraftChoice Draft { get; set; } = DraftChoice.first;
     /// <summary>Random swipes are drawn the careful way (see <see cref="HeadlessPlayer.PlayCarefully"/>).</summary>
     public bool Careful { get; set; }
+    /// <summary>The day daily runs are played on (--date yyyy-MM-dd); null: today's date (UTC).</summary>
+    public DateTime? Date { get; set; }
 
     public const string Usage =
         "usage: Quorvane.Headless [--data DIR] [--mode MODE] [--seed N] [--swipes RULD...] " +
-        "[--random-swipes N] [--runs K] [--draft first|second|third] [--careful]";
+        "[--random-swipes N] [--runs K] [--draft first|second|third] [--careful] [--date yyyy-MM-dd]";
 
     /// <summary>Reads the command line; throws an <see cref="ArgumentException"/> naming what is wrong.</summary>
     public static HeadlessOptions Parse(IReadOnlyList<string> args)
@@ -49,6 +51,15 @@ public sealed class HeadlessOptions
                 case "--mode":
                     o.Mode = Value();
                     if (!Modes.Contains(o.Mode)) throw new ArgumentException($"Unknown mode '{o.Mode}' (one of {string.Join(", ", Modes)}).");
+                    if (o.Mode == "tutorial")
+                        throw new ArgumentException("--mode tutorial: the tutorial is a scripted introduction that waits for the player's own " +
+                                                    "moves and taps; the headless player does not play it.");
+                    break;
+                case "--date":
+                    var date = Value();
+                    if (!DateTime.TryParseExact(date, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+                        throw new ArgumentException($"--date takes a day as yyyy-MM-dd, not '{date}'.");
+                    o.Date = day;
                     break;
                 case "--seed": o.Seed = Number(name, Value(), int.MinValue); break;
                 case "--swipes": o.Swipes.AddRange(ParseSwipes(Value())); break;

@@ -12,6 +12,8 @@ public sealed class HeadlessSummary
     public int Turns;
     public int Rooms;
     public int Errors;
+    /// <summary>Why the save could not be written at the end, or null.</summary>
+    public string? SaveError;
     public double Seconds;
     public double TurnsPerSecond => Seconds > 0 ? Turns / Seconds : 0;
 
@@ -77,6 +79,8 @@ public sealed class HeadlessPlayer
         string dataPath = options.DataPath ?? Engine.DefaultDataPath();
         Prefs = KeepSaveInMemory ? new Preferences() : SaveFolder.LoadIntoMemory(dataPath);
         if (options.Mode != null) Prefs.SetString(GameController.GameModePreference, options.Mode);
+        bool daily = Prefs.GetString(GameController.GameModePreference) == "daily";
+        if (daily) output.WriteLine($"daily date={DailyDate} ({(options.Date != null ? "given" : "today, UTC")})");
         int firstSeed = options.Seed ?? Environment.TickCount;
         var clock = Stopwatch.StartNew();
         for (int run = 0; run < options.Runs; run++)
@@ -95,7 +99,11 @@ public sealed class HeadlessPlayer
             summary.Runs++;
         }
         summary.Seconds = clock.Elapsed.TotalSeconds;
-        if (!KeepSaveInMemory) SaveFolder.Write(Prefs, dataPath);
+        if (!KeepSaveInMemory)
+        {
+            summary.SaveError = SaveFolder.Write(Prefs, dataPath);
+            if (summary.SaveError != null) errors.WriteLine($"error: the save could not be written to {dataPath}: {summary.SaveError}");
+        }
         output.WriteLine(summary.ToString());
         output.Flush();
         return summary;
@@ -111,10 +119,13 @@ public sealed class HeadlessPlayer
         answeredDraft = null;
         closedModMenu = null;
         GameScene.Register();
-        if (RunStarting != null)
+        if (RunStarting != null || Prefs.GetString(GameController.GameModePreference) == "daily")
         {
             GameServices.EnsureCreated();
-            RunStarting();
+            // a daily run is seeded from the stored server date: the day asked for, else today's
+            if (Prefs.GetString(GameController.GameModePreference) == "daily")
+                PersistenDataManager.Instance!.generalSaveData.currentDate = DailyDate + " 00:00:00";
+            RunStarting?.Invoke();
         }
         host.LoadScene(GameScene.Name);
         var gc = GameController.Instance ?? throw new InvalidOperationException("The game screen has no controller.");
@@ -141,6 +152,9 @@ public sealed class HeadlessPlayer
         if (!RunIsOver(gc) && !isLastRun) DiscardStoredRun();
         PersistenDataManager.Instance?.Save();
     }
+
+    /// <summary>The day of daily runs in the stored date's form (MM/dd/yyyy).</summary>
+    private string DailyDate => (options.Date ?? DateTime.UtcNow.Date).ToString("MM/dd/yyyy", CultureInfo.InvariantCulture);
 
     /// <summary>Plays one swipe; returns the controller play goes on with (a rebuilt one after a snapshot check).</summary>
     private GameController PlayTurn(GameController gc, BoardDirection dir, HeadlessSummary summary)

@@ -50,7 +50,7 @@ public sealed partial class DesktopHost : IDisposable
             BoardLook.Random = new GlobalRandom(seed);
         }
         Directory.CreateDirectory(Engine.DataPath);
-        Engine.Prefs = new Preferences(Engine.DataPath);
+        Engine.Prefs = new Preferences(Engine.DataPath, PersistenDataManager.PreferenceKey);
         Engine.Device = new DesktopDevice();
         Engine.Haptics = new RecordingHaptics();
         registerScenes();

@@ -107,13 +107,17 @@ public sealed class GameStateCreator : Component
     }
 
     /// <summary>
-    /// A stored run that cannot be rebuilt is dropped for good: both snapshot texts are emptied
-    /// and saved, so it is never offered again, and the game goes on to the main menu, or, while
-    /// the game has none, into a new run of the current mode.
+    /// A stored run that cannot be rebuilt is kept aside as a file beside the save and dropped
+    /// for good: both snapshot texts are emptied and saved, so it is never offered again, and the
+    /// game goes on to the main menu, or, while the game has none, into a new run of the current mode.
     /// </summary>
     private static void DiscardUnreadableSnapshot(GameController gc, string problem)
     {
-        Engine.Log.Error("The stored run cannot be rebuilt (" + problem + "); it is discarded.");
+        var text = PersistenDataManager.Instance!.generalSaveData.gameState;
+        var kept = string.IsNullOrEmpty(text) ? null : Engine.Prefs.KeepAside("gameState", text);
+        Engine.Log.Error("The stored run cannot be rebuilt (" + problem + "); it is discarded" +
+                         (kept != null ? ", kept aside as " + kept + "." : "."));
+        if (kept != null) SaveNotice.Show(PersistenDataManager.RunResetTerm);
         GameController.ClearStoredRun(true);
         var manager = GameStateManager.Instance;
         if (manager != null) manager.gameState = null;

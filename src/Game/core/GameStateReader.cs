@@ -5,8 +5,9 @@ namespace Quorvane;
 /// <summary>
 /// Reads a stored run snapshot and checks that a run can be rebuilt from it: readable JSON with a
 /// <c>gameData</c> object, a stored mode, every name a value of its enumeration (exact case), all
-/// sixteen cells, one player and one exit. A snapshot that fails any of this is rebuilt not at
-/// all rather than half, since a half-built board cannot be played on.
+/// sixteen cells, one player, one exit, at most one key, and every number within what a run can
+/// hold (<see cref="GameStateLimits"/>). A snapshot that fails any of this is rebuilt not at all
+/// rather than half, since a half-built or impossible board cannot be played on.
 /// </summary>
 public static class GameStateReader
 {
@@ -69,7 +70,10 @@ public static class GameStateReader
             if (!TryParseName<ModifierController.Modifier>(name, out var m) || m == ModifierController.Modifier.None)
                 return $"\"{name}\" is not a modifier";
 
-        int players = 0, exits = 0;
+        var numbers = GameStateLimits.CheckSize(state) ?? GameStateLimits.CheckRun(data, type);
+        if (numbers != null) return numbers;
+
+        int players = 0, exits = 0, keys = 0;
         for (int y = 0; y < 4; y++)
         {
             for (int x = 0; x < 4; x++)
@@ -80,10 +84,12 @@ public static class GameStateReader
                 if (problem != null) return $"cell {x}/{y}: {problem}";
                 if (cell.isExit) exits++;
                 players += cell.unitsOnTile.Count(u => u.unitType == nameof(Unit.UnitType.player));
+                keys += cell.unitsOnTile.Count(u => u.unitType == nameof(Unit.UnitType.key) || u.hasKey);
             }
         }
         if (players != 1) return $"the snapshot holds {players} players";
         if (exits != 1) return $"the snapshot holds {exits} exits";
+        if (keys > 1) return $"the snapshot holds {keys} keys";
         return null;
     }
 
@@ -96,6 +102,8 @@ public static class GameStateReader
         if (!TryParseOptional<Tile.ItemType>(cell.mysteryWeaponType, out _)) return $"\"{cell.mysteryWeaponType}\" is not an item type";
         foreach (var unit in cell.unitsOnTile)
             if (!TryParseName<Unit.UnitType>(unit.unitType, out _)) return $"\"{unit.unitType}\" is not a unit type";
+        var numbers = GameStateLimits.CheckCell(cell);
+        if (numbers != null) return numbers;
         var target = cell.thunderboltTile;
         if (target != null && (target.x is < 0 or > 3 || target.y is < 0 or > 3))
             return $"the thunderbolt target {target.x}/{target.y} is off the board";

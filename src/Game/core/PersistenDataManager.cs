@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorvane.Platform;
 
 namespace Quorvane;
@@ -8,11 +7,9 @@ namespace Quorvane;
 /// preference "persistenData" when the store is created and written back on request and whenever
 /// the application loses focus, is paused or closes. Also counts play time while the game has focus.
 /// </summary>
-public sealed class PersistenDataManager : Component
+public sealed partial class PersistenDataManager : Component
 {
     public const string PreferenceKey = "persistenData";
-    /// <summary>Prefix of the preferences that keep an unreadable save text aside.</summary>
-    public const string UnreadableKeyPrefix = "persistenData.unreadable.";
     public static readonly string[] HighscoreModes =
         { nameof(GameController.GameType.normal), nameof(GameController.GameType.draft), nameof(GameController.GameType.limit) };
     private const int MaxHighscoresPerMode = 10;
@@ -27,6 +24,7 @@ public sealed class PersistenDataManager : Component
     public bool gameIsRunning;
 
     private Routine? playTimeCounter;
+    private Preferences? prefsWatched;
 
     /// <summary>The number of item types there are (None not counted).</summary>
     public static int ItemTypeCount => Enum.GetValues<Tile.ItemType>().Length - 1;
@@ -38,6 +36,8 @@ public sealed class PersistenDataManager : Component
         Engine.FocusChanged += OnApplicationFocus;
         Engine.PauseChanged += OnApplicationPause;
         Engine.Quitting += OnApplicationQuit;
+        prefsWatched = Engine.Prefs;
+        prefsWatched.SaveFailed += OnSaveFailed;
         Init();
     }
 
@@ -47,6 +47,7 @@ public sealed class PersistenDataManager : Component
         Engine.FocusChanged -= OnApplicationFocus;
         Engine.PauseChanged -= OnApplicationPause;
         Engine.Quitting -= OnApplicationQuit;
+        if (prefsWatched != null) prefsWatched.SaveFailed -= OnSaveFailed;
         Instance = null;
     }
 
@@ -58,59 +59,9 @@ public sealed class PersistenDataManager : Component
         highscores = new Highscores();
         unlocks = new Unlocks();
 
-        var text = Engine.Prefs.GetString(PreferenceKey);
-        if (!string.IsNullOrEmpty(text)) ReadSave(text);
+        ReadSave();
 
         if (playTimeCounter == null || playTimeCounter.IsDone) playTimeCounter = StartRoutine(CoStartTimer());
-    }
-
-    private void ReadSave(string text)
-    {
-        var problems = new List<string>();
-        var outer = SaveJson.Read<PersistenData>(text, "persistenData", problems);
-        if (outer != null)
-        {
-            persistenData = outer;
-            if (!string.IsNullOrEmpty(outer.generalSaveDataData))
-                generalSaveData = SaveJson.Read<GeneralSaveData>(outer.generalSaveDataData, "generalSaveDataData", problems) ?? generalSaveData;
-            if (!string.IsNullOrEmpty(outer.highscoresData))
-                highscores = SaveJson.Read<Highscores>(outer.highscoresData, "highscoresData", problems) ?? highscores;
-            if (!string.IsNullOrEmpty(outer.unlocksData))
-                unlocks = SaveJson.Read<Unlocks>(outer.unlocksData, "unlocksData", problems) ?? unlocks;
-        }
-        ClampDamagedValues(problems);
-        if (problems.Count == 0) return;
-
-        // the next save would overwrite what could not be read: keep the stored text aside first
-        var key = KeepAside(text);
-        foreach (var problem in problems) Engine.Log.Error("Save: " + problem);
-        Engine.Log.Error($"Save: the stored text was kept aside in the preference \"{key}\".");
-    }
-
-    private void ClampDamagedValues(List<string> problems)
-    {
-        int Clamp(int value, int min, int max, string name)
-        {
-            if (value >= min && value <= max) return value;
-            problems.Add($"{name} = {value} is out of range and is read as {Math.Clamp(value, min, max)}.");
-            return Math.Clamp(value, min, max);
-        }
-        int levels = Unlocks.DefaultCheeseUnlockValues.Length - 1;
-        unlocks.unlockedCheseValue = Clamp(unlocks.unlockedCheseValue, 0, levels, "unlockedCheseValue");
-        unlocks.unlockedStaminaValue = Clamp(unlocks.unlockedStaminaValue, 0, levels, "unlockedStaminaValue");
-        unlocks.unlockedItemTypeIndex = Clamp(unlocks.unlockedItemTypeIndex, 3, ItemTypeCount, "unlockedItemTypeIndex");
-        unlocks.unlockedWorkshopItemsIndex = Clamp(unlocks.unlockedWorkshopItemsIndex, 3, ItemTypeCount, "unlockedWorkshopItemsIndex");
-        unlocks.totalUnlockIndex = Clamp(unlocks.totalUnlockIndex, 0, Unlocks.DefaultUnlockCost.Length, "totalUnlockIndex");
-        generalSaveData.scrapMetal = Clamp(generalSaveData.scrapMetal, 0, unlocks.scrapMetalMax, "scrapMetal");
-    }
-
-    private static string KeepAside(string text)
-    {
-        var key = UnreadableKeyPrefix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (int n = 2; Engine.Prefs.HasKey(key) && Engine.Prefs.GetString(key) != text; n++)
-            key = UnreadableKeyPrefix + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + n;
-        Engine.Prefs.SetString(key, text);
-        return key;
     }
 
     /// <summary>
@@ -130,15 +81,16 @@ public sealed class PersistenDataManager : Component
         persistenData.highscoresData = Json.Serialize(highscores);
         persistenData.unlocksData = Json.Serialize(unlocks);
         Engine.Prefs.SetString(PreferenceKey, Json.Serialize(persistenData));
-        try
-        {
-            Engine.Prefs.Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // the text stays in the store in memory and goes out with the next save
-            Engine.Log.Error("Save: the preferences could not be written: " + e.Message);
-        }
+        // a failure is told by the preference store (see OnSaveFailed); the text stays in memory
+        // and goes out with the next save, and the game goes on
+        Engine.Prefs.TrySave();
+    }
+
+    /// <summary>Whatever wrote the preferences, a save that failed is told to the player.</summary>
+    private void OnSaveFailed(string why)
+    {
+        Engine.Log.Error("Save: the save could not be written (" + why + "); it is tried again at the next save.");
+        SaveNotice.Show(SaveFailedTerm);
     }
 
     /// <summary>Adds a finished run to the local best runs of its mode, keeps the best 10 of each mode and saves.</summary>

@@ -15,25 +15,81 @@ public sealed partial class Preferences
     private void Load()
     {
         string path = FilePath!, tmp = TempPath!, bak = BackupPath!;
+        ClearLeftover(tmp);
+        ClearLeftover(bak);
         // a flushed temporary file is the newest save, cut short before its rename
         if (File.Exists(tmp))
         {
             if (TryParseFile(tmp, out var newest, out var why))
             {
-                Adopt(newest, tmp);
-                FinishInterruptedSave(path, tmp, bak);
-                return;
+                if (HoldsRecords(newest) || !OtherFileHoldsRecords(path, bak))
+                {
+                    Adopt(newest, tmp);
+                    FinishInterruptedSave(path, tmp, bak);
+                    return;
+                }
+                // complete, but without the save: not the newest save, and not ours to drop unseen
+                SetFileAside(tmp, $"it does not hold \"{recordKey}\"");
             }
-            Report($"Preferences: {tmp} is an unfinished write ({why}); it is dropped, {FileName} stays as it was.");
-            TryDelete(tmp);
+            else
+            {
+                Report($"Preferences: {tmp} is an unfinished write ({why}); it is dropped, {FileName} stays as it was.");
+                TryDelete(tmp);
+            }
         }
+        bool mainThere = SaveFiles.Kind(path) != FileKind.Missing;
         if (TryLoad(path)) return;
         if (TryLoad(bak))
         {
-            Report($"Preferences were restored from the backup copy {bak}.");
+            FellBackToBackup = mainThere;
+            if (mainThere) Report($"Preferences were restored from the backup copy {bak}.");
             return;
         }
         values.Clear();
+        FellBackToDefaults = mainThere;
+    }
+
+    /// <summary>The main file was there but unreadable (set aside): the values came from the backup.</summary>
+    public bool FellBackToBackup { get; private set; }
+    /// <summary>The main file was there but unreadable (set aside), and no backup could stand in: defaults.</summary>
+    public bool FellBackToDefaults { get; private set; }
+
+    /// <summary>A folder or special file where the temporary or backup file goes is never read: moved aside, logged.</summary>
+    private void ClearLeftover(string file)
+    {
+        try { ClearBlockingLeftover(file); }
+        catch (IOException e) { Report(e.Message); }
+    }
+
+    /// <summary>The values hold the save's records (a JSON object under the record key), or no record key is named.</summary>
+    private bool HoldsRecords(Dictionary<string, object> read)
+    {
+        if (recordKey == null) return true;
+        if (!read.TryGetValue(recordKey, out var v) || v is not string text) return false;
+        try { return JsonNode.Parse(text) is JsonObject; }
+        catch (JsonException) { return false; }
+    }
+
+    private bool OtherFileHoldsRecords(string path, string bak) =>
+        recordKey != null && ((TryParseFile(path, out var main, out _) && HoldsRecords(main)) ||
+                              (TryParseFile(bak, out var backup, out _) && HoldsRecords(backup)));
+
+    private Dictionary<string, object>? backupValues;
+    private bool backupRead;
+
+    /// <summary>
+    /// A text of the backup file, for a record the loaded file lacks or holds damaged; null when
+    /// there is no readable backup, it lacks the key, or the values were loaded from it anyway.
+    /// </summary>
+    public string? GetBackupString(string key)
+    {
+        if (folder == null || LoadedFrom == BackupPath) return null;
+        if (!backupRead)
+        {
+            backupRead = true;
+            if (File.Exists(BackupPath!) && TryParseFile(BackupPath!, out var read, out _)) backupValues = read;
+        }
+        return backupValues != null && backupValues.TryGetValue(key, out var v) && v is string s ? s : null;
     }
 
     private void FinishInterruptedSave(string path, string tmp, string bak)
@@ -55,7 +111,7 @@ public sealed partial class Preferences
 
     private bool TryLoad(string file)
     {
-        if (!File.Exists(file)) return false;
+        if (SaveFiles.Kind(file) == FileKind.Missing) return false;
         if (TryParseFile(file, out var read, out var why))
         {
             Adopt(read, file);
@@ -77,7 +133,8 @@ public sealed partial class Preferences
         read = new Dictionary<string, object>(StringComparer.Ordinal);
         try
         {
-            var text = File.ReadAllText(file, StrictUtf8);
+            var bytes = SaveFiles.TryRead(file, out var unreadable) ?? throw new IOException(unreadable);
+            var text = StrictUtf8.GetString(bytes);
             var node = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("not a JSON object");
             foreach (var (k, v) in node)
             {
@@ -104,16 +161,10 @@ public sealed partial class Preferences
     /// <summary>Renames an unreadable file aside with a timestamp; false when even that failed.</summary>
     private bool SetFileAside(string file, string why = "unreadable")
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        var aside = file + ".unreadable-" + stamp;
-        for (int n = 2; File.Exists(aside); n++) aside = file + ".unreadable-" + stamp + "-" + n;
-        try
+        var aside = SaveFiles.MoveAside(file, "unreadable", out var failed);
+        if (aside == null)
         {
-            File.Move(file, aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Report($"Preferences file {file} is unreadable ({why}) and could not be set aside ({e.Message}); it is left untouched.");
+            Report($"Preferences file {file} is unreadable ({why}) and could not be set aside ({failed}); it is left untouched.");
             return false;
         }
         SetAside.Add(aside);

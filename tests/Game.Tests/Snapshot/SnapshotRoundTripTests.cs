@@ -11,7 +11,7 @@ public class SnapshotRoundTripTests
         new BoardOptions { Mode = mode, Depth = 5, Modifiers = new[] { FoodGives10ExtraStamina, AddOneExtraEnemy } },
         "P:Sword+cursed2+key   .:Bow                E:Shield+armor      S",
         ".:Spear@curse2        E:Dagger+frozen2      X                   .:Mirror,Bow",
-        "E:Mystery=Bow+summoned  K                  .:Ice@ice3           A",
+        "E:Mystery=Bow+summoned  .                  .:Ice@ice3           A",
         "W                     E:Thunderbolt+stunned .                   B");
 
     /// <summary>Resumes a stored run; returns the rebuilt run's own snapshot as it stood when input opened.</summary>
