@@ -66,7 +66,7 @@ public sealed partial class PersistenDataManager
             if (text != "\"\"") reading.Problems.Add($"persistenData is no text ({text.Length} characters of JSON).");
         }
         reading.OuterDamaged = reading.Problems.Count > 0 || outer != null && HasUnknownMembers(text);
-        reading.Damaged = reading.Problems.Count > 0 || prefs.FellBackToDefaults;
+        reading.Damaged = prefs.FellBackToDefaults;
         // the whole file was unreadable and set aside: what the backup held stands in for it
         reading.Restored = prefs.FellBackToBackup;
         if (outer != null) persistenData = outer;

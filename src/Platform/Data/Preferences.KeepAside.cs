@@ -14,7 +14,7 @@ public sealed partial class Preferences
 
     /// <summary>
     /// Keeps a text that could not be read as a file beside the save
-    /// (<c>name.damaged-yyyyMMdd-HHmmss-fff.txt</c>), never inside the store: at most
+    /// (<c>name.damaged-yyyyMMdd-HHmmss-fff-nn.txt</c>), never inside the store: at most
     /// <see cref="MaxKeptAside"/> of one name (the oldest removed), each cut to
     /// <see cref="MaxKeptAsideBytes"/>. Returns the file's name, or null when the disk refused
     /// (logged). The same text as the newest kept one is not kept twice.
@@ -22,7 +22,7 @@ public sealed partial class Preferences
     public string? KeepAside(string name, string text)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        var fileName = $"{name}.damaged-{stamp}.txt";
+        var fileName = $"{name}.damaged-{stamp}-00.txt";
         if (folder == null)
         {
             if (KeptInMemory.Count > 0 && KeptInMemory[^1].text == text) return KeptInMemory[^1].name;
@@ -36,8 +36,9 @@ public sealed partial class Preferences
             Directory.CreateDirectory(folder);
             var kept = KeptAsideFiles(name);
             if (kept.Count > 0 && SameText(kept[^1], text)) return Path.GetFileName(kept[^1]);
+            // a number after the time keeps texts of one millisecond in the order they came
             var path = Path.Combine(folder, fileName);
-            for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{name}.damaged-{stamp}-{n}.txt");
+            for (int n = 1; File.Exists(path); n++) path = Path.Combine(folder, $"{name}.damaged-{stamp}-{n:00}.txt");
             // room first: the oldest go before the new one is written
             for (int i = 0; i <= kept.Count - MaxKeptAside; i++) File.Delete(kept[i]);
             if (!SaveFiles.TryWriteCapped(path, text, MaxKeptAsideBytes, out bool cut))

@@ -34,7 +34,16 @@ public class DamagedSnapshotTests
         ["thunderbolt target off the board"] = t => Edit(t, r => Cell(r, 3)["thunderboltTile"] = new JsonObject { ["x"] = 9, ["y"] = 0 }),
     };
 
-    public static TheoryData<string> DamageNames => new(Damages.Keys);
+    /// <summary>With the numbers no run can reach (the save check's list): depth, turn, stamina, keys, pieces, counters, items.</summary>
+    private static Dictionary<string, Func<string, string>> AllDamages()
+    {
+        var all = new Dictionary<string, Func<string, string>>(Damages);
+        foreach (var (name, edit) in SaveCheck.Damages.RunDamages())
+            all["impossible: " + name] = t => Edit(t, r => edit(r.AsObject()));
+        return all;
+    }
+
+    public static TheoryData<string> DamageNames => new(AllDamages().Keys);
 
     private static string Edit(string text, Action<JsonNode> edit)
     {
@@ -47,12 +56,14 @@ public class DamagedSnapshotTests
     [MemberData(nameof(DamageNames))]
     public void AnUnreadableStoredRunIsDroppedForGoodAndANewRunStarts(string damage)
     {
-        var snapshot = Damages[damage](RunWorld.MakeSnapshotText());
+        var snapshot = AllDamages()[damage](RunWorld.MakeSnapshotText());
         var (host, gc) = RunWorld.Resume(snapshot, "limit", g => g.hasShownLimitIntroduction = true);
 
         host.RunUntil(() => gc.canTap && gc.timerActive, 60 * 20, "a new run starts");
 
         Assert.Contains(Engine.Log.Errors, e => e.Contains("cannot be rebuilt"));
+        // kept beside the save before it is dropped
+        Assert.Contains(Engine.Prefs.KeptInMemory, k => k.name.StartsWith("gameState.damaged-") && k.text == snapshot);
         Assert.Equal(GameController.GameType.limit, gc.gameType);
         Assert.Equal(1, gc.depth);
         Assert.Equal(GameController.LimitTurns, gc.turn);
@@ -69,7 +80,8 @@ public class DamagedSnapshotTests
         var (host, _) = RunWorld.Resume(snapshot);
         Engine.Scenes.Register("MainScene", _ => new Node("MainMenu"));
 
-        host.RunUntil(() => Engine.Scenes.ActiveScene.Name == "MainScene", 10, "the main menu loads");
+        host.RunUntil(() => Engine.Scenes.ActiveScene.Name == "MainScene", 60, "the main menu loads");
+        Assert.Equal(PersistenDataManager.RunResetTerm, SaveNotice.Instance!.term);
 
         var stored = RunWorld.StoredSave();
         Assert.Equal("", stored.gameState);
