@@ -49,7 +49,15 @@ public sealed partial class DesktopHost : IDisposable
             Engine.Random = new GlobalRandom(seed);
             BoardLook.Random = new GlobalRandom(seed);
         }
-        Directory.CreateDirectory(Engine.DataPath);
+        try
+        {
+            Directory.CreateDirectory(Engine.DataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the game plays on from its defaults; every save says on screen that it failed
+            Console.Error.WriteLine($"[preferences] The data folder {Engine.DataPath} cannot be made: {e.Message}");
+        }
         Engine.Prefs = new Preferences(Engine.DataPath, PersistenDataManager.PreferenceKey);
         Engine.Device = new DesktopDevice();
         Engine.Haptics = new RecordingHaptics();
