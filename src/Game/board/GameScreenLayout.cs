@@ -11,6 +11,7 @@ namespace Quorvane;
 public static class GameScreenLayout
 {
     public const int WallOrder = -100, MidGroundOrder = -90, TableOrder = -80, BoardShadowOrder = 5;
+    public const float WallScale = 1.04f;
     /// <summary>Where the pipes hang, above the board and behind the warden.</summary>
     public static readonly Vector3 MidGroundPosition = new(0, 620, 0);
     /// <summary>The board's shadow, from the board anchor: under the middle of the 4 × 4 tiles, a little low.</summary>
@@ -26,7 +27,8 @@ public static class GameScreenLayout
         camera.Node.AddComponent<CustomProjection>();
 
         var backdrop = new Node("Background", root);
-        Sprite(backdrop, "wall", "gameWall", WallOrder);
+        // the wall art is 2900 high: a little larger, it covers the tallest view drawn edge to edge (9:21, 2987)
+        Sprite(backdrop, "wall", "gameWall", WallOrder).Node.LocalScale = new Vector3(WallScale, WallScale, 1);
         var midGround = new Node("MidGround", backdrop);
         Sprite(new Node("pipes", midGround) { LocalPosition = MidGroundPosition }, "pipes", "gamePipes", MidGroundOrder);
         var table = Sprite(backdrop, "gameTable", "gameTable", TableOrder);

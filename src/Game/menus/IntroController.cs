@@ -27,10 +27,13 @@ public sealed class IntroController : Component, IScreenFit
     public override void OnDisable() => Engine.Gestures.Tap -= OnTap;
     public override void OnDestroy() => Engine.Gestures.Tap -= OnTap;
 
-    /// <summary>The skip text stands 100 units above the bottom edge of the virtual screen.</summary>
-    public void RefitToScreen() =>
+    /// <summary>The skip text stands 100 units above the bottom edge of the virtual screen; the wall covers the view.</summary>
+    public void RefitToScreen()
+    {
         skipText.Node.LocalPosition = new Vector3(skipText.Node.LocalPosition.X,
             -(UIUtility.offset + UIUtility.GetScreenHeight()) * 0.5f + 100f, -3f);
+        if (Node.FindDirectChild("wall") is { } wall) MenuParts.CoverView(wall);
+    }
 
     public override void Start()
     {

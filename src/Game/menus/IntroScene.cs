@@ -17,6 +17,7 @@ public static class IntroScene
         var root = new Node("Intro");
         var wall = MenuParts.Sprite(root, "wall", "mainWall", Vector2.Zero, 0);
         wall.Color = new Color(0.55f, 0.55f, 0.6f);
+        MenuParts.CoverView(wall.Node);
 
         // the page: picture in its frame and the text below; a tap on it turns the page
         var page = new Node("page", root) { Tag = IntroController.NextButtonTag, LocalPosition = new Vector3(0, 0, 0) };

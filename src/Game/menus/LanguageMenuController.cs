@@ -21,6 +21,10 @@ public sealed class LanguageMenuController : Component
     public List<SpriteRenderer> gears = new(), screws = new();
     public List<Node> holder = new();
 
+    /// <summary>A language button's caption: its size, the smallest it is set at, and the box it fits on the plate.</summary>
+    public const float CaptionSize = 76f, CaptionMinSize = 36f;
+    public static readonly Vector2 CaptionBox = new(660, 140);
+
     private bool isClosing;
     private Routine? opening;
 
@@ -40,7 +44,12 @@ public sealed class LanguageMenuController : Component
         (TouchControl, SpriteRenderer, TextRenderer) Language(string name, float y)
         {
             var button = MenuParts.Button(node, name, "menuButtonMetal", new Vector2(0, y), new Vector2(720, 180), 0, false);
-            var text = MenuParts.Text(button.Node, name + "Text", new Vector2(0, 8), 76, MenuParts.Ink, 0, new Vector2(660, 140), MenuParts.ButtonMaterial);
+            var text = MenuParts.Text(button.Node, name + "Text", new Vector2(0, 8), CaptionSize, MenuParts.Ink, 0, CaptionBox, MenuParts.ButtonMaterial);
+            // one line on the plate in every language: a long name ("Китайский (упрощённый)") is set smaller
+            text.WordWrap = false;
+            text.AutoSize = true;
+            text.AutoSizeMax = CaptionSize;
+            text.AutoSizeMin = CaptionMinSize;
             return (button, button.Node.GetComponent<SpriteRenderer>()!, text);
         }
         (m.englishButton, m.englishButtonBg, m.englishButtonText) = Language("englishButton", 430);

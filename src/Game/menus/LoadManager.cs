@@ -112,14 +112,20 @@ public sealed class LoadManager : Component
         yield return Wait.NextFrame;
     }
 
-    /// <summary>Fades the overlay and the animation out and hides them (unless a later show began meanwhile).</summary>
+    /// <summary>
+    /// Fades the overlay and the animation out and hides them (unless a later show began meanwhile).
+    /// The overlay fades from black at the darkness it has: opaque after a scene change's fade-in,
+    /// clear after a load that had no fade before it (the start-up's), so that hand-over shows no
+    /// black frame between the two scenes.
+    /// </summary>
     public IEnumerator<Wait> CoHideLoadOverlay(int layer, bool isWaitOverlay)
     {
         int generation = showGeneration;
+        bool wasShown = loadOverlay.Node.ActiveSelf;
         SetShown(true);
         loadOverlay.SortingOrder = layer;
         MoveAnimationToLayer(layer + 1);
-        if (!isWaitOverlay) loadOverlay.Color = Color.Black;
+        if (!isWaitOverlay) loadOverlay.Color = Color.Black.WithA(wasShown ? loadOverlay.Color.A : 0f);
         loadOverlay.Node.KillTweens();
         loadOverlay.TweenFade(0f, FadeSeconds).SetEase(Ease.InSine);
         SetAnimationToAlpha(1f);

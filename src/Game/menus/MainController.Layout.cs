@@ -14,7 +14,7 @@ public sealed partial class MainController
     public const float BoardClearance = 15f;
 
     // where the scene put what the layout moves
-    private Vector3? settingsAnchorPlace, settingsPlace, titlePlace, tablePlace, reflectionPlace;
+    private Vector3? settingsAnchorPlace, settingsPlace, titlePlace, tablePlace, reflectionPlace, floorPlace;
 
     public void RefitToScreen()
     {
@@ -25,8 +25,8 @@ public sealed partial class MainController
     /// <summary>
     /// The buttons stand on the bottom edge (140 above it up to a ratio of 1.5, else 200), the
     /// settings gear moves 128 left on screens up to 1.5 and stays below the top edge, the title
-    /// comes 200 down on tall screens (1.9 and up), and the table with its little board rises
-    /// where the buttons would cover the board's bottom row.
+    /// comes 200 down on tall screens (1.9 and up), the table with its little board rises where
+    /// the buttons would cover the board's bottom row, and wall and floor reach the view's edges.
     /// </summary>
     private void LayOut()
     {
@@ -58,5 +58,12 @@ public sealed partial class MainController
         var rise = new Vector3(0, Math.Max(0f, buttonsTop + BoardClearance - boardBottom), 0);
         table.LocalPosition = tablePlace.Value + rise;
         reflection.LocalPosition = reflectionPlace.Value + rise;
+
+        // a tall view: the wall covers it to the top, the floor comes down to the bottom edge
+        var fly = introAnimationController;
+        if (fly.backgroundLayer.FindDirectChild("wall") is { } wall) MenuParts.CoverView(wall);
+        floorPlace ??= fly.tableLayer.LocalPosition;
+        float below = Math.Max(0f, cam.OrthographicSize - (MainScene.FloorBottom - floorPlace.Value.Y));
+        fly.tableLayer.LocalPosition = floorPlace.Value - new Vector3(0, below, 0);
     }
 }

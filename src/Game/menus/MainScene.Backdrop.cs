@@ -9,6 +9,8 @@ public static partial class MainScene
     private static readonly string[] LeftShelfItems = { "SwordIcon", "ShieldIcon", "BowIcon" };
     private static readonly string[] RightShelfItems = { "DaggerIcon", "HookIcon", "BombIcon" };
     public const float BoardPitch = 124f;
+    /// <summary>How far the floor art reaches below its layer's place (its half-height).</summary>
+    public const float FloorBottom = 400f;
     /// <summary>The weapons on a shelf stand this far apart, so a narrow screen's view still holds them.</summary>
     public const float ShelfItemPitch = 130f;
     /// <summary>The little board's centre above the table's, and its frame's bottom edge.</summary>

@@ -96,6 +96,17 @@ public static class MenuParts
         return node;
     }
 
+    /// <summary>The menus' wall art is this many units high, centred on the view.</summary>
+    public const float WallHeight = 2600f;
+
+    /// <summary>The wall grows (evenly) where the view is taller than it, so no band above or below is left bare.</summary>
+    public static void CoverView(Node wall)
+    {
+        float half = Camera.Main?.OrthographicSize ?? WallHeight / 2;
+        float scale = Math.Max(1f, half / (WallHeight / 2));
+        wall.LocalScale = new Vector3(scale, scale, 1);
+    }
+
     /// <summary>
     /// The main camera of a menu scene, a sprite camera: the layout's height for this screen shape,
     /// or 1280 across on tall screens. Its anchor on the top edge of the view tells the extra

@@ -22,7 +22,7 @@ public sealed class SplashController : Component, IScreenFit
 
     public override void Awake() => Engine.Log.Enabled = false;
 
-    /// <summary>The splash's anchor stays on the top edge of the view, and its floor on the bottom edge.</summary>
+    /// <summary>The splash's anchor stays on the top edge of the view, its floor on the bottom edge, its wall over the whole view.</summary>
     public void RefitToScreen()
     {
         if (Node.Parent is not { } anchor || Camera.Main is not { } cam) return;
@@ -30,6 +30,7 @@ public sealed class SplashController : Component, IScreenFit
         anchor.LocalPosition = anchor.LocalPosition with { Y = top };
         if (anchor.Parent?.Find(SplashScene.FloorName) is { } floor)
             floor.LocalPosition = floor.LocalPosition with { Y = SplashScene.FloorY(top) };
+        if (anchor.Parent?.Find(SplashScene.WallName) is { } wall) MenuParts.CoverView(wall);
     }
 
     public override void Start()

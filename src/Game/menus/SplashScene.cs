@@ -13,7 +13,7 @@ public static class SplashScene
     public const string Name = "SplashScene";
     public static readonly Color Backdrop = Color.FromHex("#2E2940");
 
-    public const string FloorName = "floor";
+    public const string FloorName = "floor", WallName = "wall";
 
     public static void Register() => Engine.Scenes.Register(Name, Build);
 
@@ -26,7 +26,7 @@ public static class SplashScene
         float top = MenuParts.MainCamera(Backdrop).OrthographicSize;
 
         var root = new Node("Splash");
-        MenuParts.Sprite(root, "wall", "mainWall", Vector2.Zero, 0);
+        MenuParts.CoverView(MenuParts.Sprite(root, WallName, "mainWall", Vector2.Zero, 0).Node);
         MenuParts.Sprite(root, FloorName, "mainFloor", new Vector2(0, FloorY(top)), 1);
         var hatch = MenuParts.Sprite(root, "exit", "tileExitActive", new Vector2(0, 60), 5);
         hatch.Node.LocalScale = new Vector3(2.4f, 2.4f, 1);

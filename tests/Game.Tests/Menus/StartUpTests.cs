@@ -24,6 +24,26 @@ public class StartUpTests
         Assert.Equal(LoadManager.AfterLoadLayer, LoadManager.Instance.loadOverlay.SortingOrder);
     }
 
+    [Fact]
+    public void TheHandOverFromTheSplashToTheIntroDrawsNoBlackFrame()
+    {
+        var host = MenuWorld.Start();
+        float darkest = 0f;
+        host.Draw = () =>
+        {
+            var overlay = LoadManager.Instance!.loadOverlay;
+            if (overlay.Node.ActiveInHierarchy) darkest = Math.Max(darkest, overlay.Color.A);
+        };
+        MenuWorld.RunUntilScene(host, IntroScene.Name, 5);
+        host.RunFor(1);
+        Assert.Equal(0f, darkest);
+        // a later scene change still fades through black
+        LoadManager.Instance!.LoadScene(MainScene.Name, LoadManager.SceneChangeLayer);
+        MenuWorld.RunUntilScene(host, MainScene.Name, 60);
+        host.Step();
+        Assert.Equal(1f, darkest, 2);
+    }
+
     [Theory]
     [InlineData(0f, 0.3f)]
     [InlineData(0.7f, 0f)]
