@@ -57,11 +57,11 @@ sealed class BenchDatabase : IAsyncDisposable
             var rows = new List<string>();
             for (var i = start; i < Math.Min(count, start + 500); i++)
             {
-                var seconds = random.Next(30, 7200);
-                rows.Add($"({day.Value}, 'seed{i}', 'p{i}', {random.Next(1, 17)}, {random.Next(1, 900)}, '{RunTime.Format(seconds)}', {seconds}, 0)");
+                var (seconds, depth, turns) = (random.Next(30, 7200), random.Next(1, 17), random.Next(1, 900));
+                rows.Add($"({day.Value}, 'seed{i}', 'p{i}', {depth}, {turns}, '{RunTime.Format(seconds)}', {seconds}, {DailyOrder.SortKey(depth, turns, seconds)}, 0)");
             }
             // Generated numbers and fixed names only: nothing from outside reaches this text.
-            command.CommandText = "INSERT INTO daily_scores (day, user_id, username, depth, turns, time_text, time_seconds, uploaded_at) VALUES "
+            command.CommandText = "INSERT INTO daily_scores (day, user_id, username, depth, turns, time_text, time_seconds, sort_key, uploaded_at) VALUES "
                 + string.Join(",", rows);
             await command.ExecuteNonQueryAsync();
         }

@@ -65,5 +65,13 @@ static class PostgresSchema
         CREATE INDEX challenge_handouts_user ON challenge_handouts (user_id);
         CREATE INDEX challenge_handouts_age ON challenge_handouts (handed_at);
         """,
+        // 3: one number that sorts like the day's table (depth descending, then turns, then
+        // time), so a player's place is two counts over one index range.
+        """
+        ALTER TABLE daily_scores ADD COLUMN sort_key bigint NOT NULL DEFAULT 0;
+        UPDATE daily_scores SET sort_key = (16 - depth) * 100000000000000 + turns * 100000000 + time_seconds;
+        DROP INDEX daily_scores_order;
+        CREATE INDEX daily_scores_order ON daily_scores (day, sort_key, seq);
+        """,
     ];
 }

@@ -37,13 +37,13 @@ public abstract partial class SqlGameStore : IGameStore
     public Task<bool> AddDailyScoreAsync(DailyScore s, DateTimeOffset now, CancellationToken ct) =>
         WriteAsync(async (c, t) => await Sql.ExecuteAsync(c, t,
             """
-            INSERT INTO daily_scores (day, user_id, username, depth, turns, time_text, time_seconds, uploaded_at)
-            VALUES (@day, @u, @name, @depth, @turns, @time, @secs, @now)
+            INSERT INTO daily_scores (day, user_id, username, depth, turns, time_text, time_seconds, sort_key, uploaded_at)
+            VALUES (@day, @u, @name, @depth, @turns, @time, @secs, @key, @now)
             ON CONFLICT (day, user_id) DO NOTHING
             """, ct,
             ("@day", s.Day.Value), ("@u", s.UserId), ("@name", s.Username), ("@depth", s.Run.Depth),
             ("@turns", s.Run.Turns), ("@time", s.Run.Time), ("@secs", s.Run.TimeSeconds),
-            ("@now", Sql.Millis(now))) == 1, ct);
+            ("@key", DailyOrder.SortKey(s.Run.Depth, s.Run.Turns, s.Run.TimeSeconds)), ("@now", Sql.Millis(now))) == 1, ct);
 
     const string DailyColumns = "user_id, username, depth, turns, time_text, time_seconds";
 
@@ -54,7 +54,7 @@ public abstract partial class SqlGameStore : IGameStore
     {
         await using var c = await OpenReadAsync(ct);
         return await Sql.ListAsync(c, null,
-            $"SELECT {DailyColumns} FROM daily_scores WHERE day = @day ORDER BY depth DESC, turns, time_seconds, seq LIMIT @limit",
+            $"SELECT {DailyColumns} FROM daily_scores WHERE day = @day ORDER BY sort_key, seq LIMIT @limit",
             r => ReadDaily(day, r), ct, ("@day", day.Value), ("@limit", limit));
     }
 
@@ -62,16 +62,17 @@ public abstract partial class SqlGameStore : IGameStore
     {
         await using var c = await OpenReadAsync(ct);
         var rows = await Sql.ListAsync(c, null,
-            $"SELECT {DailyColumns}, seq FROM daily_scores WHERE day = @day AND user_id = @u",
-            r => (Score: ReadDaily(day, r), Seq: r.GetInt64(6)), ct, ("@day", day.Value), ("@u", userId));
+            $"SELECT {DailyColumns}, sort_key, seq FROM daily_scores WHERE day = @day AND user_id = @u",
+            r => (Score: ReadDaily(day, r), Key: r.GetInt64(6), Seq: r.GetInt64(7)), ct, ("@day", day.Value), ("@u", userId));
         if (rows.Count == 0) return null;
-        var (score, seq) = rows[0];
+        var (score, key, seq) = rows[0];
+        // Two counts over ranges of the order's index: the rows with a better key, and the
+        // rows with the same key uploaded earlier.
         var ahead = await Sql.ScalarAsync(c, null,
             """
-            SELECT COUNT(*) FROM daily_scores WHERE day = @day AND (depth > @depth OR (depth = @depth AND (turns < @turns
-              OR (turns = @turns AND (time_seconds < @secs OR (time_seconds = @secs AND seq < @seq))))))
-            """, ct, ("@day", day.Value), ("@depth", score.Run.Depth), ("@turns", score.Run.Turns),
-            ("@secs", score.Run.TimeSeconds), ("@seq", seq));
+            SELECT (SELECT COUNT(*) FROM daily_scores WHERE day = @day AND sort_key < @key)
+                 + (SELECT COUNT(*) FROM daily_scores WHERE day = @day AND sort_key = @key AND seq < @seq)
+            """, ct, ("@day", day.Value), ("@key", key), ("@seq", seq));
         return (score, Convert.ToInt32(ahead) + 1);
     }
 
