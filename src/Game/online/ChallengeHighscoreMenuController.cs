@@ -13,7 +13,7 @@ namespace Quorvane;
 public sealed class ChallengeHighscoreMenuController : Component
 {
     public const string ObjectName = "ChallengeHighscoreMenu";
-    public const int Layer = 55;
+    public const int Layer = 55 + ChallengeMenuTemplate.SceneLayerShift;
     public const float PlaceAboveY = 3000f;
     public const float RowX = 528f, FirstRowY = -122f, RowStep = 250f, RowZ = 501f;
     public const float ScrollEndMargin = 20f;

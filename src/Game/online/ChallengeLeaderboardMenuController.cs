@@ -13,7 +13,7 @@ public sealed class ChallengeLeaderboardMenuController : Component
     public const string ObjectName = "ChallengeLeaderboardMenu";
     public const string LeaderboardPath = "/Dunmarrow/challenge/getChallengeLeaderboard.php";
     public const string PlayerPath = "/Dunmarrow/challenge/getPlayerChallengeLeaderboard.php";
-    public const int Layer = 100;
+    public const int Layer = 100 + ChallengeMenuTemplate.SceneLayerShift;
     public const float RowX = 528f, FirstRowY = -122f, RowStep = 250f, RowZ = 501f;
     public const float ScrollEndMargin = 50f;
     public const float OwnRowY = -770f;

@@ -12,7 +12,7 @@ public sealed class ChallengeMenuController : Component
 {
     public const string ObjectName = "ChallengeMenu";
     public const string GetChallengesPath = "/Dunmarrow/challenge/getChallenges.php";
-    public const int Layer = 50;
+    public const int Layer = 50 + ChallengeMenuTemplate.SceneLayerShift;
     public const float PlaceAboveY = 3000f;
     public const float FirstRowY = -113f, RowStep = 250f;
     public const float LeaderboardBesidePlayX = -246f;

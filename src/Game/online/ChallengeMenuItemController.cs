@@ -147,8 +147,8 @@ public sealed class ChallengeMenuItemController : Component
         var root = new Node("ChallengeMenuItem");
         var row = root.AddComponent<ChallengeMenuItemController>();
         row.internetUtility = root.AddComponent<InternetUtility>();
-        row.bg = MenuNodes.Sliced(root, "bg", "scoreRow", 0, 0, RowWidth, RowHeight);
-        row.challengeText = MenuNodes.Text(root, "challengeText", -150, 0, 50, MenuNodes.Cream, 760, 190, TextAlignment.Left);
+        row.bg = MenuNodes.Sliced(root, "bg", "modRow", 0, 0, RowWidth, RowHeight);
+        row.challengeText = MenuNodes.Text(root, "challengeText", -160, 0, 50, MenuNodes.Ink, 720, 190, TextAlignment.Left);
         row.completeButton = MenuNodes.Control(root, "completeButton", "menuButton", 370, 0, 320, 150);
         row.completeButtonBg = row.completeButton.Node.GetComponent<SpriteRenderer>()!;
         row.completeButtonText = MenuNodes.Text(row.completeButton.Node, "completeButtonText", 0, 6, 56, MenuNodes.Ink, 270, 100);

@@ -14,6 +14,11 @@ public static class ChallengeMenuTemplate
     public const float WindowTop = 430f, WindowWidth = 1180f, WindowHeight = 1010f;
     public const float ButtonRowY = -770f;
     public const float HeadlineY = 860f, RankWidgetY = 625f;
+    /// <summary>
+    /// The main scene's own buttons and gear draw at 48 to 60, so the challenge menus draw 100 above
+    /// their orders of reference (menu 50, table 55, leaderboard 100), keeping their order among themselves.
+    /// </summary>
+    public const int SceneLayerShift = 100;
 
     public static Node Make()
     {
@@ -28,7 +33,7 @@ public static class ChallengeMenuTemplate
         menu.challengeRankText.Term = "challenge.yourrank";
         menu.challengeRankUIController = ChallengeRankUIController.Create(root, RankWidgetY);
         menu.errorText = MenuNodes.Text(root, "errorText", 0, WindowTop - WindowHeight / 2, 56, MenuNodes.Cream, 1080, 300);
-        menu.challengeListUI = MenuNodes.Group(root, "challengeListUI", 0, WindowTop);
+        menu.challengeListUI = MenuNodes.Group(root, "challengeListUI", 0, WindowTop - 12);
 
         menu.closeButton = CloseButton(root, out menu.closeButtonIcon);
         menu.leaderboardButton = MenuNodes.Control(root, "leaderboardButton", "menuButtonBlue", 0, ButtonRowY, 440, 170);

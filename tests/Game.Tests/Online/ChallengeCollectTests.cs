@@ -46,7 +46,7 @@ public class ChallengeCollectTests
         Assert.StartsWith("cy - ", rows[0].usernameText.Text);
         Assert.StartsWith("me - Bronze Rank", rows[1].usernameText.Text);
         Assert.Equal(new[] { -122f, -372f, -622f, -872f }, rows.Select(r => r.Node.LocalPosition.Y));
-        Assert.Equal(53, rows[0].bg.SortingOrder);
+        Assert.Equal(153, rows[0].bg.SortingOrder);
         Assert.Equal(872f + 115f + 20f, table.scrollUI.contentLength);
         int change = ChallengeManager.RatingChange(ChallengeScoreOrder.InResultOrder(Finished(40).challengeScores), "me");
         Assert.Equal(change, table.ratingChange);

@@ -43,12 +43,12 @@ public class ChallengeLeaderboardTests
         Assert.Equal(("1.", "12."), (rows[0].rankText.Text, rows[11].rankText.Text));
         Assert.Equal(("Adamantium Rank", "rankIcon1"), (rows[0].depthText.Text, rows[0].rankIcon!.Sprite));
         Assert.Equal(("Silver Rank", "rankIcon4"), (rows[4].depthText.Text, rows[4].rankIcon!.Sprite));
-        Assert.Equal(98, rows[0].bg.SortingOrder);
+        Assert.Equal(198, rows[0].bg.SortingOrder);
         Assert.Equal(2872f + 115f + 50f, board.scrollUI.contentLength);
         Assert.Equal("", board.errorText.Text);
         Assert.True(board.playerResultItem.Node.ActiveSelf);
         Assert.False(board.playerResultText.Node.ActiveSelf);
-        Assert.Equal(("37.", "Ann", 101), (board.playerResultItem.rankText.Text, board.playerResultItem.usernameText.Text, board.playerResultItem.bg.SortingOrder));
+        Assert.Equal(("37.", "Ann", 201), (board.playerResultItem.rankText.Text, board.playerResultItem.usernameText.Text, board.playerResultItem.bg.SortingOrder));
         Assert.Equal(Engine.Loc.Get("challenge.leaderboard.header"), board.headerText.Text);
         Assert.Equal("action=challengeGet", server.RequestsTo(Board).Single().Body);
         Assert.Equal("action=challengeGet&userid=me", server.RequestsTo(Own).Single().Body);

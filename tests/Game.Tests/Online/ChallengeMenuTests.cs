@@ -27,7 +27,7 @@ public class ChallengeMenuTests
         Assert.Equal(Engine.Loc.Get("challenge.noopenchallenges"), menu.errorText.Text);
         Assert.True(menu.playChallengeButton.Node.ActiveSelf);
         Assert.Equal(-246f, menu.leaderboardButton.Node.LocalPosition.X);
-        Assert.Equal((50, 45, 47, 46, 51, 52, 53), (menu.bg.SortingOrder, menu.shadow.SortingOrder, menu.challengeListUIBG.SortingOrder,
+        Assert.Equal((150, 145, 147, 146, 151, 152, 153), (menu.bg.SortingOrder, menu.shadow.SortingOrder, menu.challengeListUIBG.SortingOrder,
             menu.holder[0].SortingOrder, menu.playChallengeButtonBg.SortingOrder, menu.errorText.SortingOrder, menu.screws[0].SortingOrder));
         Assert.Equal("play", menu.playChallengeButtonText.Text);
         // the rank widget of a new player: rank 5, 100 of 200 points, a bar of 347
@@ -66,7 +66,7 @@ public class ChallengeMenuTests
         Assert.Equal(("Challenge 15", true, true), (menu.rows[1].challengeText.Text, menu.rows[1].completed, menu.rows[1].completeButton.Node.ActiveSelf));
         Assert.Equal("Challenge 20\n" + Engine.Loc.Get("error.data"), menu.rows[2].challengeText.Text);
         Assert.Equal(("Challenge 21", true), (menu.rows[3].challengeText.Text, menu.rows[3].completed));
-        Assert.Equal(48, menu.rows[0].bg.SortingOrder);
+        Assert.Equal(148, menu.rows[0].bg.SortingOrder);
         // a finished row waits to be collected: no new challenge meanwhile
         Assert.False(menu.playChallengeButton.Node.ActiveSelf);
         Assert.Equal(0f, menu.leaderboardButton.Node.LocalPosition.X);
