@@ -117,7 +117,7 @@ public sealed class ChallengeHighscoreMenuController : Component
     /// <summary>The table's node tree: heading, rank widget and change line above the window, the rows in it, the button below.</summary>
     public static Node Create()
     {
-        var root = new Node(ObjectName);
+        var root = new Node(ObjectName) { LocalScale = new Vector3(ChallengeMenuTemplate.PanelScale, ChallengeMenuTemplate.PanelScale, 1) };
         var menu = root.AddComponent<ChallengeHighscoreMenuController>();
         (menu.gears, menu.screws, menu.holder) = ChallengeMenuTemplate.Frame(root, out menu.bg, out menu.shadow, out menu.highscoreBg);
         menu.challengeText = MenuNodes.Text(root, "challengeText", 0, ChallengeMenuTemplate.HeadlineY, 80, MenuNodes.Cream, 1000, 100,

@@ -160,7 +160,7 @@ public sealed class ChallengeLeaderboardMenuController : Component
     /// <summary>The menu's node tree: header and rank widget above the window, the list in it, the own row below.</summary>
     public static Node Create()
     {
-        var root = new Node(ObjectName);
+        var root = new Node(ObjectName) { LocalScale = new Vector3(ChallengeMenuTemplate.PanelScale, ChallengeMenuTemplate.PanelScale, 1) };
         var menu = root.AddComponent<ChallengeLeaderboardMenuController>();
         menu.internetUtility = root.AddComponent<InternetUtility>();
         (menu.gears, menu.screws, menu.holder) = ChallengeMenuTemplate.Frame(root, out menu.bg, out menu.shadow, out menu.highscoreBg);

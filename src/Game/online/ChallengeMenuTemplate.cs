@@ -19,10 +19,12 @@ public static class ChallengeMenuTemplate
     /// their orders of reference (menu 50, table 55, leaderboard 100), keeping their order among themselves.
     /// </summary>
     public const int SceneLayerShift = 100;
+    /// <summary>The panel's art is 1360 units wide and a tall window's menu view 1280 across: the menus are drawn at 0.9.</summary>
+    public const float PanelScale = 0.9f;
 
     public static Node Make()
     {
-        var root = new Node(ChallengeMenuController.ObjectName);
+        var root = new Node(ChallengeMenuController.ObjectName) { LocalScale = new Vector3(PanelScale, PanelScale, 1) };
         var menu = root.AddComponent<ChallengeMenuController>();
         menu.internetUtility = root.AddComponent<InternetUtility>();
         var parts = Frame(root, out menu.bg, out menu.shadow, out menu.challengeListUIBG);
