@@ -82,7 +82,7 @@ public sealed partial class ChallengeManager
         }
         if (hiding != null) yield return Wait.For(hiding);
         isJoining = false;
-        Engine.Prefs.SetString(GameController.GameModePreference, "challenge");
+        GameController.ChooseMode(GameController.GameType.challenge);
         Engine.Prefs.Save();
         MenuServices.LoadScene(GameScene.Name);
     }
