@@ -29,7 +29,8 @@ public sealed partial class ChallengeManager
         int change = userid == null ? 0 : RatingChange(challenge.challengeScores, userid);
         save.userELO += change;
         if (save.userBestELO < save.userELO) save.userBestELO = save.userELO;
-        save.openChallengeIDs.Remove(challenge.challengeid);
+        // every copy goes: a save from a version that could list an id twice never collects it twice
+        save.openChallengeIDs.RemoveAll(id => id == challenge.challengeid);
         // applied, saved, then uploaded: a quit before the upload sends it at the next online action
         Engine.Prefs.SetBool(RatingUploadPendingPreference, true);
         store.Save();

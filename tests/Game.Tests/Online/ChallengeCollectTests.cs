@@ -84,12 +84,14 @@ public class ChallengeCollectTests
     {
         using var server = new LoopbackServer();
         server[Update] = Reply.Text("");
-        var (host, _) = MainMenu(server, Player(5));
+        // an older save may list one id twice
+        var (host, _) = MainMenu(server, Player(5, 5));
         var manager = ChallengeManager.Instance!;
         Save.userBestELO = 1700;
         var lost = Challenge(5, Now, Entry("bo"), Entry("me"));
         Assert.Equal(-16, manager.GetELOChangeFromChallenge(lost, "me"));
         Assert.Equal((1484, 1700), (Save.userELO, Save.userBestELO));
+        Assert.Empty(Save.openChallengeIDs);
         Assert.Equal(0, manager.GetELOChangeFromChallenge(lost, "me"));
         Assert.Equal(1484, Save.userELO);
 
