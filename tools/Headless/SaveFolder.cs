@@ -12,7 +12,10 @@ public static class SaveFolder
     public static Preferences LoadIntoMemory(string folder)
     {
         var memory = new Preferences();
-        memory.CopyAllFrom(new Preferences(folder, PersistenDataManager.PreferenceKey));
+        var disk = new Preferences(folder, PersistenDataManager.PreferenceKey);
+        memory.CopyAllFrom(disk);
+        // a damaged record is taken from the folder's backup, or kept aside in the folder
+        memory.UseFilesOf(disk);
         return memory;
     }
 

@@ -9,6 +9,19 @@ public sealed partial class Preferences
     /// <summary>A kept-aside text is cut to this many bytes (a damaged value can be any size).</summary>
     public const int MaxKeptAsideBytes = 256 * 1024;
 
+    private Preferences? filesOf;
+
+    /// <summary>
+    /// An in-memory copy of a folder's store (the headless player's) keeps damaged texts in that
+    /// folder and reads its backup, and tells what loading that folder found.
+    /// </summary>
+    public void UseFilesOf(Preferences disk)
+    {
+        filesOf = disk;
+        FellBackToBackup = disk.FellBackToBackup;
+        FellBackToDefaults = disk.FellBackToDefaults;
+    }
+
     /// <summary>What an in-memory store kept aside (tests): file name and text, in order.</summary>
     public List<(string name, string text)> KeptInMemory { get; } = new();
 
@@ -21,6 +34,7 @@ public sealed partial class Preferences
     /// </summary>
     public string? KeepAside(string name, string text)
     {
+        if (filesOf != null) return filesOf.KeepAside(name, text);
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         var fileName = $"{name}.damaged-{stamp}-00.txt";
         if (folder == null)
@@ -59,6 +73,7 @@ public sealed partial class Preferences
     /// <summary>The kept-aside files of one name in the data folder, oldest first.</summary>
     public List<string> KeptAsideFiles(string name)
     {
+        if (filesOf != null) return filesOf.KeptAsideFiles(name);
         if (folder == null || !Directory.Exists(folder)) return new List<string>();
         return Directory.GetFiles(folder, name + ".damaged-*.txt").Order(StringComparer.Ordinal).ToList();
     }

@@ -83,6 +83,7 @@ public sealed partial class Preferences
     /// </summary>
     public string? GetBackupString(string key)
     {
+        if (filesOf != null) return filesOf.GetBackupString(key);
         if (folder == null || LoadedFrom == BackupPath) return null;
         if (!backupRead)
         {

@@ -68,6 +68,22 @@ public class HeadlessSaveTests : IDisposable
     }
 
     [Fact]
+    public void ADamagedRecordIsTakenFromTheFolderBackupAndWithoutOneKeptAsideThere()
+    {
+        SaveCheck.GoodSave.Make().WriteTo(folder);
+        var main = Path.Combine(folder, Preferences.FileName);
+        File.WriteAllText(main, File.ReadAllText(main).Replace("unlocksData", "unlocosData"));
+
+        Play("--data", folder, "--mode", "normal", "--seed", "2");
+        Assert.Contains("unlockedWorkshopItemsIndex\\\\\\\":7", File.ReadAllText(main)); // the backup's purchases
+
+        File.Delete(main + ".bak");
+        File.WriteAllText(main, File.ReadAllText(main).Replace("unlocksData", "unlocosData"));
+        Play("--data", folder, "--mode", "normal", "--seed", "2");
+        Assert.Single(Directory.GetFiles(folder, "persistenData.damaged-*.txt"));
+    }
+
+    [Fact]
     public void PreferencesOfEveryShapeOutliveASession()
     {
         File.WriteAllText(Path.Combine(folder, Preferences.FileName),
