@@ -163,6 +163,32 @@ public class MainMenuTests
         Assert.Equal(titleMoved ? 590f : 790f, main.introAnimationController.titleFont.LocalPosition.Y);
     }
 
+    /// <summary>Where the layout put what it moves: the camera, the buttons, the gear, the title, the table, the floor.</summary>
+    private static float[] Layout(MainController main)
+    {
+        var fly = main.introAnimationController;
+        return new[]
+        {
+            Camera.Main!.OrthographicSize, main.buttonAnchor.Position.Y, main.settingsButton.Node.Position.X, main.settingsButton.Node.Position.Y,
+            fly.titleFont.Position.Y, fly.gameTable.Position.Y, fly.gameTableReflection.Position.Y, fly.tableLayer.Position.Y,
+        };
+    }
+
+    [Theory]
+    [InlineData(1400, 800, 608, 1080)]    // wide to tall: the view narrows to what a 9:16 start shows
+    [InlineData(608, 1080, 768, 1024)]
+    [InlineData(768, 1024, 554, 1200)]
+    public void AResizedMainMenuIsLaidOutAsAFreshStartAtThatSize(int w0, int h0, int w1, int h1)
+    {
+        var (_, fresh) = MainMenu(() => MenuWorld.Veteran(), w1, h1);
+        var expected = Layout(fresh);
+        var (host, main) = MainMenu(() => MenuWorld.Veteran(), w0, h0);
+        Engine.Screen.Width = Engine.Screen.WindowWidth = w1;
+        Engine.Screen.Height = Engine.Screen.WindowHeight = h1;
+        host.Step();
+        Assert.Equal(expected, Layout(main));
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(29, false)]
