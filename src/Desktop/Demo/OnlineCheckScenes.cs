@@ -45,6 +45,37 @@ public static class OnlineCheckScenes
             };
             driver.later = () => gameMenu()?.Highscores();
         });
+        // a run's end with the account service of this build: signs in first when needed (the sign-in
+        // dialog), then the result screen, whose leaderboard table opens 2 s later; the run's depth
+        // and turns are the preferences "checkDepth" and "checkTurns"
+        Engine.Scenes.Register("AccountResultCheck", scene =>
+        {
+            Engine.Prefs.SetString(GameController.GameModePreference, "normal");
+            MenuServices.EnsureCreated();
+            GameScene.Build(scene);
+            var driver = new Node("MenuCheck").AddComponent<MenuCheckDriver>();
+            driver.ready = () => GameController.Instance is { canTap: true, timerActive: true };
+            driver.open = () =>
+            {
+                void Result()
+                {
+                    var gc = GameController.Instance!;
+                    gc.depth = Engine.Prefs.GetInt("checkDepth", 6);
+                    gc.turn = Engine.Prefs.GetInt("checkTurns", 140);
+                    gc.timeInSeconds = 845;
+                    gc.gameOverState = GameController.GameOverState.deathByBow;
+                    gc.canTap = false;
+                    gc.DisplayResultMenu();
+                    driver.StartRoutine(CoTable());
+                }
+                if (Engine.Players.SignedInAccount != null) Result();
+                else Engine.Players.SignInInteractively(r =>
+                {
+                    if (r.Success) Engine.Prefs.SetBool(HighscoreAchievementManager.AuthBeforePreference, true);
+                    Result();
+                });
+            };
+        });
         Engine.Scenes.Register("DebugCheck", _ =>
         {
             MenuParts.MainCamera(SplashScene.Backdrop);
@@ -56,6 +87,12 @@ public static class OnlineCheckScenes
             probe.lowerBox = MenuParts.Sprite(anchor, "lowerBox", "Square", Vector2.Zero, 1, new Vector2(100, 100), SpriteDrawMode.Sliced).Node;
             probe.endBox = MenuParts.Sprite(anchor, "endBox", "Square", new Vector2(0, -2 * top), 1, new Vector2(100, 100), SpriteDrawMode.Sliced).Node;
         });
+    }
+
+    private static IEnumerator<Wait> CoTable()
+    {
+        yield return Wait.Seconds(2.5f);
+        gameMenu()?.Highscores();
     }
 
     private static ResultMenuController? gameMenu() =>
