@@ -99,7 +99,7 @@ public sealed partial class SettingsMenuController : Component
         var store = PersistenDataManager.Instance!;
         store.unlocks.unlockedItemTypeIndex = store.unlocks.unlockedWorkshopItemsIndex;
         store.Save();
-        Prefs.SetString(GameController.GameModePreference, "tutorial");
+        GameController.ChooseMode(GameController.GameType.tutorial);
         Prefs.Save();
         MenuServices.LoadScene(GameScene.Name);
     }

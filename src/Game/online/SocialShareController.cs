@@ -32,7 +32,7 @@ public sealed partial class SocialShareController : Component
         var state = gc?.gameOverState ?? GameController.GameOverState.win;
         var address = PictureAddress(scoreDepth, scoreTurns, scoreTimeInSeconds, gc?.gameType ?? GameController.GameType.normal, state);
         Engine.Log.Info(address);
-        string message = ShareText(state, Engine.Prefs.GetString(GameController.GameModePreference), scoreDepth, scoreTurns, scoreTimeInSeconds);
+        string message = ShareText(state, GameController.ChosenMode()?.ToString() ?? "", scoreDepth, scoreTurns, scoreTimeInSeconds);
 
         www = Engine.Http.Get(this, address);
         yield return www.UntilDone;
