@@ -261,6 +261,7 @@ public class TurnSequenceTests
     [InlineData("P E:Spear . .", BoardDirection.Left, 0, State.deathBySpear)]
     [InlineData("P E:Trap W .", BoardDirection.Right, 0, State.deathByTrap)]
     [InlineData("P . . E:Thunderbolt", BoardDirection.Left, 0, State.deathByThunderbolt)]
+    [InlineData("B P:Sword W .", BoardDirection.Right, 0, State.deathByBomb)]     // the bomb slides onto the player
     [InlineData("P E:Shield . .", BoardDirection.Left, 0, State.deathByKey)]    // stunned
     [InlineData("P . . E:Hook", BoardDirection.Left, 0, State.deathByKey)]      // pulled in
     [InlineData("P . E:Ice .", BoardDirection.Left, 0, State.deathByKey)]       // frozen
@@ -276,15 +277,5 @@ public class TurnSequenceTests
 
         Assert.Equal(expected, board.GC.gameOverState);
         Assert.Equal(expected != State.deathByKey, board.GC.playerIsDead);
-    }
-
-    [Fact]
-    public void ABombsBlastIsDeathByBomb()
-    {
-        // a blast reaching the player names the Bomb; laying a bomb out to go off is the bomb tests' work
-        var gc = new Node("gc").AddComponent<GameController>();
-        gc.gameOverState = State.deathByKey;
-        gc.SetDeathCause(Tile.ItemType.Bomb);
-        Assert.Equal(State.deathByBomb, gc.gameOverState);
     }
 }
