@@ -58,11 +58,15 @@ public partial class WindowSmokeTests
         RunDesktopWith(null, out dataFolder, args);
 
     /// <summary>Runs the program on a fresh data folder that holds these preferences (a flat JSON object), if any.</summary>
-    internal static (int exit, string output) RunDesktopWith(string? preferences, out string dataFolder, params string[] args)
+    internal static (int exit, string output) RunDesktopWith(string? preferences, out string dataFolder, params string[] args) =>
+        RunDesktopWith(preferences, null, out dataFolder, args);
+
+    /// <summary>As above, with the art cache in <paramref name="cache"/> (null: a fresh one beside the data).</summary>
+    internal static (int exit, string output) RunDesktopWith(string? preferences, string? cache, out string dataFolder, string[] args)
     {
         for (int attempt = 1; ; attempt++)
         {
-            var result = RunOnce(args, preferences, out dataFolder);
+            var result = RunOnce(args, preferences, cache, out dataFolder);
             bool displayFailed = result.output.Contains("Xvfb failed to start", StringComparison.Ordinal) ||
                 result.output.Contains("Failed to initialize GLFW", StringComparison.Ordinal) ||
                 // xvfb-run exits 5 when it cannot remove its own temporary folder after the program ended
@@ -72,7 +76,7 @@ public partial class WindowSmokeTests
         }
     }
 
-    private static (int exit, string output) RunOnce(string[] args, string? preferences, out string dataFolder)
+    private static (int exit, string output) RunOnce(string[] args, string? preferences, string? cache, out string dataFolder)
     {
         var launcher = Launcher()!;
         var program = Path.Combine(AppContext.BaseDirectory, "Quorvane.Desktop.dll");
@@ -96,6 +100,8 @@ public partial class WindowSmokeTests
         dataFolder = data.FullName;
         if (preferences != null) File.WriteAllText(Path.Combine(data.FullName, Preferences.FileName), preferences);
         start.Environment["QUORVANE_DATA"] = data.FullName;
+        // never the player's own cache: one beside the data, gone with it, unless a test shares one
+        start.Environment["QUORVANE_CACHE"] = cache ?? Path.Combine(data.FullName, "cache");
         start.Environment["QUORVANE_ASSETS"] = TestPaths.Assets;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

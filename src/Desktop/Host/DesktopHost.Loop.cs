@@ -48,6 +48,8 @@ public sealed partial class DesktopHost
                 continue;
             }
             ReadInput();
+            // pages of art made since the last frame go into textures
+            art.Pump();
             double now = sinceStart.Elapsed.TotalSeconds;
             double realDt = Math.Clamp(now - lastReal, 0, MaxFrameSeconds);
             lastReal = now;
@@ -160,10 +162,12 @@ public sealed partial class DesktopHost
     private void Report(int measured, long allocatedBytes)
     {
         using var self = Process.GetCurrentProcess();
+        var gc = GC.GetGCMemoryInfo();
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench: {measured} frames after {BenchWarmUpFrames} warm-up, window {box.WindowWidth}x{box.WindowHeight}, area {box.Width}x{box.Height}, " +
-            $"renderers {renderer.DrawnLastFrame}, startup-ms {StartupMilliseconds:0} (art {art.LoadMilliseconds:0}, fonts {fonts.LoadMilliseconds:0}), " +
-            $"rss-mb {self.WorkingSet64 / 1048576.0:0} (peak {self.PeakWorkingSet64 / 1048576.0:0}), " +
-            $"allocated {allocatedBytes / (double)Math.Max(1, measured):0.#} bytes/frame on the loop, audio {(audio != null ? "device" : "silent")}"));
+            $"renderers {renderer.DrawnLastFrame}, startup-ms {StartupMilliseconds:0} (art {art.LoadMilliseconds:0} {(art.FromCache ? "cached" : "rasterised")}, fonts {fonts.LoadMilliseconds:0}), " +
+            $"rss-mb {self.WorkingSet64 / 1048576.0:0} (peak {self.PeakWorkingSet64 / 1048576.0:0}, managed {gc.HeapSizeBytes / 1048576.0:0}, committed {gc.TotalCommittedBytes / 1048576.0:0}), " +
+            $"allocated {allocatedBytes / (double)Math.Max(1, measured):0.#} bytes/frame on the loop, audio {(audio != null ? "device" : "silent")}, " +
+            $"svg renderer {(AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name == "Svg.Skia") ? "loaded" : "not loaded")}"));
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class DesktopHost : IDisposable
 
     private readonly DesktopOptions options;
     private readonly Stopwatch sinceStart;
-    private readonly ArtLibrary art = new();
+    private readonly ArtLibrary art = new(ArtCache.DefaultFolder());
     private readonly FontLibrary fonts = new();
     private SceneRenderer renderer = null!;
     private RaylibAudioOutput? audio;
@@ -66,6 +66,9 @@ public sealed partial class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (w, h) = InitialWindowSize();
+        var artFolder = Path.Combine(Engine.AssetsPath, "art");
+        // the art is made while the window opens, at the scale the window is about to have
+        art.BeginLoad(artFolder, Letterbox.For(w, h).Scale);
         Raylib.InitWindow(w, h, GameInfo.Title);
         FitToMonitor();
         // Escape is the game's back key, not Raylib's way out
@@ -74,10 +77,9 @@ public sealed partial class DesktopHost : IDisposable
         UpdateBox();
         ApplyFrameRate();
 
-        var assets = Engine.AssetsPath;
-        art.Load(Path.Combine(assets, "art"), box.Scale);
+        if (art.Scale != box.Scale) art.BeginLoad(artFolder, box.Scale);
         artScale = box.Scale;
-        fonts.Load(Path.Combine(assets, "fonts"), FontLibrary.PixelSizeFor(box.Scale));
+        fonts.Load(Path.Combine(Engine.AssetsPath, "fonts"), FontLibrary.PixelSizeFor(box.Scale));
         renderer = new SceneRenderer(art, fonts);
         drawStep = Draw;
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
+using System.Runtime.CompilerServices;
 using Quorvane.Platform;
 using Raylib_cs;
 
@@ -17,76 +19,112 @@ public sealed class SpriteArt
 }
 
 /// <summary>
-/// Every SVG of assets/art, rasterised at start-up at the window's scale and packed into atlas
-/// pages. A name without art draws a placeholder and is logged once.
+/// Every SVG of assets/art, rasterised at the window's scale and packed into atlas pages, which the
+/// art cache keeps, so a later start with the same art and scale reads them straight into
+/// textures. The atlas is made off the main thread (<see cref="ArtLoader"/>) while the window
+/// opens and the first frame runs; pages go into textures between frames, and the first look-up
+/// of a sprite waits for whatever is left, so no sprite is ever drawn missing. A name without art
+/// draws a placeholder and is logged once.
 /// </summary>
 public sealed class ArtLibrary : IDisposable
 {
     private readonly Dictionary<string, SpriteArt> sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> missingLogged = new(StringComparer.Ordinal);
     private readonly List<Texture2D> pages = new();
+    private readonly string? cacheFolder;
+    private readonly Stopwatch watch = new();
+    private ArtLoader? loader;
     private SpriteArt placeholder = null!;
 
+    /// <summary>Art without a cache (every load rasterises), or kept in <paramref name="cacheFolder"/>.</summary>
+    public ArtLibrary(string? cacheFolder = null) => this.cacheFolder = cacheFolder;
+
     public float Scale { get; private set; }
-    public int Count => sprites.Count;
-    public IReadOnlyList<Texture2D> Pages => pages;
-    public IEnumerable<string> Names => sprites.Keys;
+    public int Count { get { Finish(); return sprites.Count; } }
+    public IReadOnlyList<Texture2D> Pages { get { Finish(); return pages; } }
+    public IEnumerable<string> Names { get { Finish(); return sprites.Keys; } }
+    /// <summary>From the start of the last load until its last page was a texture.</summary>
     public double LoadMilliseconds { get; private set; }
+    /// <summary>Whether the last load read the cache (false: it rasterised).</summary>
+    public bool FromCache { get; private set; }
+    public bool IsLoading => loader != null;
     /// <summary>Names asked for that have no art (each logged once).</summary>
     public IReadOnlyCollection<string> Missing => missingLogged;
 
-    /// <summary>Rasterises every SVG under <paramref name="folder"/> at <paramref name="scale"/> pixels per unit.</summary>
+    /// <summary>Loads every SVG under <paramref name="folder"/> at <paramref name="scale"/> pixels per unit, and waits for it.</summary>
     public void Load(string folder, float scale)
     {
-        var watch = Stopwatch.StartNew();
+        BeginLoad(folder, scale);
+        Finish();
+    }
+
+    /// <summary>Starts making the art of <paramref name="folder"/> at <paramref name="scale"/>; the art before it is gone.</summary>
+    public void BeginLoad(string folder, float scale)
+    {
+        loader?.Dispose();
+        loader = null;
         Unload();
         Scale = scale;
-        var files = Directory.Exists(folder)
-            ? Directory.EnumerateFiles(folder, "*.svg", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal).ToList()
-            : new List<string>();
-        var rasters = new RasterSprite?[files.Count];
-        // rasterising is independent per file: spread it over the cores to keep start-up short
-        Parallel.For(0, files.Count, i =>
+        watch.Restart();
+        loader = new ArtLoader(folder, scale, cacheFolder);
+    }
+
+    /// <summary>Between frames: puts the pages made so far into textures, without waiting.</summary>
+    public void Pump()
+    {
+        if (loader == null) return;
+        Take(wait: false);
+        if (loader.IsDone) Finish();
+    }
+
+    /// <summary>Waits for the art being made and puts the rest of it into textures.</summary>
+    public void Finish()
+    {
+        if (loader == null) return;
+        var done = loader;
+        Take(wait: true);
+        loader = null;
+        try
         {
-            try { rasters[i] = SvgRasterizer.Rasterize(files[i], scale); }
-            catch (Exception e) { Engine.Log.Error($"Art {files[i]} is unreadable: {e.Message}"); }
-        });
-        var all = rasters.OfType<RasterSprite>().ToList();
-        all.Add(SvgRasterizer.Placeholder(scale));
-        Pack(all);
+            foreach (var art in done.Sprites())
+            {
+                if (art.IsPlaceholder) placeholder = art;
+                else sprites[art.Name] = art;
+            }
+            FromCache = done.FromCache;
+        }
+        finally
+        {
+            foreach (var problem in done.TakeProblems()) Engine.Log.Warn(problem);
+            done.Dispose();
+        }
+        // a rasterising start leaves the sprites' pixels and the SVG renderer's heap behind
+        if (!FromCache) ReleaseGarbage();
+        else NativeHeap.Trim();
         LoadMilliseconds = watch.Elapsed.TotalMilliseconds;
     }
 
-    private void Pack(List<RasterSprite> all)
+    private void Take(bool wait)
     {
-        var packer = new AtlasPacker();
-        // tall items first pack tighter on shelves
-        var order = all.OrderByDescending(r => r.PixelHeight).ThenBy(r => r.Name, StringComparer.Ordinal).ToList();
-        var places = order.Select(r => packer.Add(r.PixelWidth, r.PixelHeight)).ToList();
-        var sizes = packer.TrimmedPages();
-        var pixels = sizes.Select(p => new byte[p.width * p.height * 4]).ToList();
-        for (int i = 0; i < order.Count; i++)
+        while (loader!.TryTake(out var page, wait))
         {
-            var (page, x, y) = places[i];
-            var (pw, ph) = sizes[page];
-            AtlasPacker.Blit(pixels[page], pw, ph, order[i].Rgba, order[i].PixelWidth, order[i].PixelHeight, x, y);
-        }
-        for (int p = 0; p < pixels.Count; p++) pages.Add(Upload(pixels[p], sizes[p].width, sizes[p].height));
-        for (int i = 0; i < order.Count; i++)
-        {
-            var r = order[i];
-            var (page, x, y) = places[i];
-            var art = new SpriteArt
+            if (page == ArtLoader.Restart)
             {
-                Name = r.Name, Page = page, Source = new Rectangle(x, y, r.PixelWidth, r.PixelHeight),
-                Size = r.Size, Border = r.Border, IsPlaceholder = ReferenceEquals(r, all[^1]),
-            };
-            if (art.IsPlaceholder) placeholder = art;
-            else sprites[r.Name] = art;
+                UnloadPages();
+                continue;
+            }
+            using (page) pages.Add(Upload(page!.Rgba, page.Width, page.Height));
         }
     }
 
-    private static unsafe Texture2D Upload(byte[] rgba, int w, int h)
+    private static void ReleaseGarbage()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+    }
+
+    private static unsafe Texture2D Upload(ReadOnlySpan<byte> rgba, int w, int h)
     {
         fixed (byte* p = rgba)
         {
@@ -98,22 +136,37 @@ public sealed class ArtLibrary : IDisposable
         }
     }
 
-    public bool Has(string name) => sprites.ContainsKey(name);
+    public bool Has(string name)
+    {
+        Finish();
+        return sprites.ContainsKey(name);
+    }
 
     /// <summary>The sprite of that name, or the placeholder (logged the first time).</summary>
     public SpriteArt Get(string name)
     {
+        if (loader != null) Finish();
         if (sprites.TryGetValue(name, out var art)) return art;
         if (missingLogged.Add(name)) Engine.Log.Warn($"Sprite '{name}' has no art in assets/art; drawing a placeholder.");
         return placeholder;
     }
 
-    private void Unload()
+    private void UnloadPages()
     {
         foreach (var t in pages) Raylib.UnloadTexture(t);
         pages.Clear();
+    }
+
+    private void Unload()
+    {
+        UnloadPages();
         sprites.Clear();
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        loader?.Dispose();
+        loader = null;
+        Unload();
+    }
 }

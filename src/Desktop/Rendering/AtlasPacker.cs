@@ -59,22 +59,25 @@ public sealed class AtlasPacker
     }
 
     /// <summary>Copies an item's RGBA pixels into a page and stretches its edges into the gutter.</summary>
-    public static void Blit(byte[] page, int pageWidth, int pageHeight, byte[] item, int w, int h, int x, int y)
+    public static void Blit(Span<byte> page, int pageWidth, int pageHeight, ReadOnlySpan<byte> item, int w, int h, int x, int y)
     {
         for (int row = -Padding; row < h + Padding; row++)
         {
             int sy = Math.Clamp(row, 0, h - 1), dy = y + row;
             if (dy < 0 || dy >= pageHeight) continue;
-            for (int col = -Padding; col < w + Padding; col++)
-            {
-                int sx = Math.Clamp(col, 0, w - 1), dx = x + col;
-                if (dx < 0 || dx >= pageWidth) continue;
-                int s = (sy * w + sx) * 4, d = (dy * pageWidth + dx) * 4;
-                page[d] = item[s];
-                page[d + 1] = item[s + 1];
-                page[d + 2] = item[s + 2];
-                page[d + 3] = item[s + 3];
-            }
+            var source = item.Slice(sy * w * 4, w * 4);
+            var line = page.Slice(dy * pageWidth * 4, pageWidth * 4);
+            // the row itself in one copy, as far as it lies on the page
+            int from = Math.Max(0, -x), to = Math.Min(w, pageWidth - x);
+            if (to > from) source[(from * 4)..(to * 4)].CopyTo(line[((x + from) * 4)..]);
+            for (int col = -Padding; col < 0; col++) Pixel(line, x + col, pageWidth, source, 0);
+            for (int col = w; col < w + Padding; col++) Pixel(line, x + col, pageWidth, source, w - 1);
         }
+    }
+
+    private static void Pixel(Span<byte> line, int dx, int pageWidth, ReadOnlySpan<byte> source, int sx)
+    {
+        if (dx < 0 || dx >= pageWidth) return;
+        source.Slice(sx * 4, 4).CopyTo(line.Slice(dx * 4, 4));
     }
 }

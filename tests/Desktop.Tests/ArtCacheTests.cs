@@ -1,0 +1,127 @@
+namespace Quorvane.Desktop.Tests;
+
+/// <summary>
+/// The art cache: a hit gives the very pixels and sprites a fresh rasterise gives; a file that is
+/// damaged, cut short, lengthened or made for other art is never trusted but made again.
+/// </summary>
+public sealed class ArtCacheTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("quorvane-art-cache-tests-").FullName;
+    private readonly List<string> warnings = new();
+
+    private string ArtFolder => Path.Combine(root, "art");
+    private string CacheFolder => Path.Combine(root, "cache");
+
+    public ArtCacheTests()
+    {
+        Directory.CreateDirectory(ArtFolder);
+        foreach (var name in new[] { "SwordIcon", "DialogPanel", "Square", "mainWall" })
+            File.Copy(Path.Combine(TestPaths.Assets, "art", name + ".svg"), Path.Combine(ArtFolder, name + ".svg"));
+    }
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    private sealed record Made(bool FromCache, List<SpriteArt> Sprites, List<byte[]> Pages);
+
+    /// <summary>Runs a loader to the end as the library does, keeping copies of its pages.</summary>
+    private Made Load(float scale = 0.25f)
+    {
+        using var loader = new ArtLoader(ArtFolder, scale, CacheFolder);
+        var pages = new List<byte[]>();
+        while (loader.TryTake(out var page, wait: true))
+        {
+            if (page == ArtLoader.Restart) { pages.Clear(); continue; }
+            using (page) pages.Add(page!.Rgba.ToArray());
+        }
+        var made = new Made(loader.FromCache, loader.Sprites(), pages);
+        warnings.AddRange(loader.TakeProblems());
+        return made;
+    }
+
+    private string CacheFile => Directory.GetFiles(CacheFolder, "art-*.atlas").Single();
+
+    private static void AssertSame(Made fresh, Made again)
+    {
+        Assert.Equal(fresh.Pages.Count, again.Pages.Count);
+        for (int i = 0; i < fresh.Pages.Count; i++) Assert.True(fresh.Pages[i].AsSpan().SequenceEqual(again.Pages[i]), $"page {i} differs");
+        Assert.Equal(
+            fresh.Sprites.Select(s => (s.Name, s.Page, s.Source, s.Size, s.Border, s.IsPlaceholder)),
+            again.Sprites.Select(s => (s.Name, s.Page, s.Source, s.Size, s.Border, s.IsPlaceholder)));
+    }
+
+    [Fact]
+    public void AHitGivesWhatAFreshRasteriseGives()
+    {
+        var fresh = Load();
+        Assert.False(fresh.FromCache);
+        var again = Load();
+        Assert.True(again.FromCache);
+        AssertSame(fresh, again);
+        Assert.Empty(warnings);
+        // the nine-slice borders travel with the pixels
+        Assert.False(again.Sprites.Single(s => s.Name == "DialogPanel").Border.IsZero);
+    }
+
+    public static TheoryData<string, Action<string>> Damages() => new()
+    {
+        { "a flipped pixel", f => Change(f, b => b[^7] ^= 0x40) },
+        { "a flipped header byte", f => Change(f, b => b[40] ^= 0x01) },
+        { "cut short", f => { using var s = File.OpenWrite(f); s.SetLength(s.Length - 4); } },
+        { "bytes added", f => File.AppendAllText(f, "more") },
+        { "an empty file", f => File.WriteAllBytes(f, Array.Empty<byte>()) },
+        { "another version", f => Change(f, b => b[8] = 99) },
+    };
+
+    private static void Change(string file, Action<byte[]> change)
+    {
+        var bytes = File.ReadAllBytes(file);
+        change(bytes);
+        File.WriteAllBytes(file, bytes);
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedFileIsIgnoredAndMadeAgain(string damage, Action<string> spoil)
+    {
+        var fresh = Load();
+        spoil(CacheFile);
+        var again = Load();
+        Assert.False(again.FromCache, damage);
+        AssertSame(fresh, again);
+        Assert.Contains(warnings, w => w.Contains("is ignored and made again", StringComparison.Ordinal));
+        // and kept again, whole
+        Assert.True(Load().FromCache, damage);
+    }
+
+    [Fact]
+    public void OtherArtOrAnotherScaleIsAnotherEntry()
+    {
+        var files = Directory.GetFiles(ArtFolder).Order(StringComparer.Ordinal).ToList();
+        var key = ArtCache.KeyFor(ArtFolder, files, 0.25f);
+        Assert.Equal(key, ArtCache.KeyFor(ArtFolder, files, 0.25f));
+        Assert.NotEqual(key, ArtCache.KeyFor(ArtFolder, files, 0.5f));
+        Load();
+        // one changed byte of one file: the old entry is stale, the art is rasterised anew
+        var square = Path.Combine(ArtFolder, "Square.svg");
+        File.WriteAllText(square, File.ReadAllText(square).Replace("#FFFFFF", "#FFFFFE", StringComparison.Ordinal));
+        Assert.NotEqual(key, ArtCache.KeyFor(ArtFolder, files, 0.25f));
+        Assert.False(Load().FromCache);
+        Assert.True(Load().FromCache);
+        // a file added is new art too
+        File.Copy(Path.Combine(TestPaths.Assets, "art", "BowIcon.svg"), Path.Combine(ArtFolder, "BowIcon.svg"));
+        var grown = Load();
+        Assert.False(grown.FromCache);
+        Assert.Contains(grown.Sprites, s => s.Name == "BowIcon");
+    }
+
+    [Fact]
+    public void ADeletedCacheIsMadeAgainAndOldEntriesArePruned()
+    {
+        Load();
+        Directory.Delete(CacheFolder, recursive: true);
+        Assert.False(Load().FromCache);
+        foreach (var scale in new[] { 0.2f, 0.3f, 0.35f, 0.4f, 0.45f }) Load(scale);
+        Assert.Equal(ArtCache.KeptFiles, Directory.GetFiles(CacheFolder, "art-*.atlas").Length);
+        Assert.Empty(Directory.GetFiles(CacheFolder, "*.tmp"));
+    }
+}

@@ -1,0 +1,46 @@
+using SkiaSharp;
+
+namespace Quorvane.Desktop.Tests;
+
+// The art cache in the real window: a second start reads it instead of rasterising, without the
+// SVG renderer, and draws the same picture; a damaged cache is made again.
+public partial class WindowSmokeTests
+{
+    [WindowFact]
+    public void ASecondStartDrawsTheSameFromTheArtCache()
+    {
+        var cache = Directory.CreateTempSubdirectory("quorvane-art-cache-").FullName;
+        var shots = new List<string>();
+        try
+        {
+            string Start(string expect)
+            {
+                var shot = Path.Combine(cache, $"shot{shots.Count}.png");
+                shots.Add(shot);
+                var (exit, output) = RunDesktopWith(null, cache, out var data,
+                    new[] { "--scene", DesktopHost.DefaultScene, "--bench-frames", "6", "--screenshot", shot, "--window", "300x400" });
+                Forget(data);
+                Assert.True(exit == 0, $"exit {exit}: {output}");
+                Assert.Contains(expect, output);
+                return output;
+            }
+            Start("rasterised");
+            Assert.Single(Directory.GetFiles(cache, "art-*.atlas"));
+            Assert.Contains("svg renderer not loaded", Start("cached"));
+            // a page damaged on disk is noticed, and the art is made again and kept again
+            var file = Directory.GetFiles(cache, "art-*.atlas").Single();
+            var bytes = File.ReadAllBytes(file);
+            bytes[^100] ^= 0x5A;
+            File.WriteAllBytes(file, bytes);
+            Start("rasterised");
+            Start("cached");
+            using var first = SKBitmap.Decode(shots[0]);
+            foreach (var later in shots.Skip(1))
+            {
+                using var bitmap = SKBitmap.Decode(later);
+                Assert.True(first.Bytes.AsSpan().SequenceEqual(bitmap.Bytes), $"{later} differs from the first start's picture");
+            }
+        }
+        finally { Forget(cache); }
+    }
+}
