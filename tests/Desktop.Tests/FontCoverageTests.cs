@@ -60,4 +60,42 @@ public class FontCoverageTests
         Assert.All(licences.Values, l => Assert.Contains("SIL Open Font License", l, StringComparison.OrdinalIgnoreCase));
         Assert.All(Faces(), f => Assert.StartsWith("Noto Sans", f.Font.Typeface.FamilyName));
     }
+
+    /// <summary>The game's own reading of a face's character map answers as the font engine does, for every character.</summary>
+    [Fact]
+    public void TheCharacterMapReadsAsTheFontEngineSees()
+    {
+        var folder = Path.Combine(TestPaths.Assets, "fonts");
+        foreach (var face in Faces())
+        {
+            var coverage = FontCoverage.Read(Path.Combine(folder, face.File), out var problem);
+            Assert.Null(problem);
+            var differ = Enumerable.Range(0, 0x30000).Where(c => coverage.Has(c) != (face.Font.GetGlyph(c) != 0)).Take(10).ToList();
+            Assert.True(differ.Count == 0, $"{face.File}: {string.Join(", ", differ.Select(c => $"U+{c:X4}"))}");
+        }
+    }
+
+    [Fact]
+    public void AFontWithoutAReadableMapCoversNothing()
+    {
+        var bad = Path.Combine(Path.GetTempPath(), $"not-a-font-{Environment.ProcessId}.ttf");
+        try
+        {
+            File.WriteAllBytes(bad, new byte[] { 0, 1, 0, 0, 0, 9, 0, 0 });
+            var coverage = FontCoverage.Read(bad, out var problem);
+            Assert.NotNull(problem);
+            Assert.False(coverage.Has('A'));
+            // a file cut off inside its table directory is refused the same way
+            var real = File.ReadAllBytes(Path.Combine(TestPaths.Assets, "fonts", "NotoSans-Regular.ttf"));
+            foreach (int length in new[] { 20, 200 })
+            {
+                File.WriteAllBytes(bad, real[..length]);
+                Assert.False(FontCoverage.Read(bad, out problem).Has('A'));
+                Assert.NotNull(problem);
+            }
+            Assert.False(FontCoverage.Read(Path.Combine(Path.GetTempPath(), "no-such-font.ttf"), out problem).Has('A'));
+            Assert.NotNull(problem);
+        }
+        finally { File.Delete(bad); }
+    }
 }

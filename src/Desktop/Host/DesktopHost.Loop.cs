@@ -168,6 +168,6 @@ public sealed partial class DesktopHost
             $"renderers {renderer.DrawnLastFrame}, startup-ms {StartupMilliseconds:0} (art {art.LoadMilliseconds:0} {(art.FromCache ? "cached" : "rasterised")}, fonts {fonts.LoadMilliseconds:0}), " +
             $"rss-mb {self.WorkingSet64 / 1048576.0:0} (peak {self.PeakWorkingSet64 / 1048576.0:0}, managed {gc.HeapSizeBytes / 1048576.0:0}, committed {gc.TotalCommittedBytes / 1048576.0:0}), " +
             $"allocated {allocatedBytes / (double)Math.Max(1, measured):0.#} bytes/frame on the loop, audio {(audio != null ? "device" : "silent")}, " +
-            $"svg renderer {(AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name == "Svg.Skia") ? "loaded" : "not loaded")}"));
+            $"svg renderer {(AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name is "Svg.Skia" or "SkiaSharp") ? "loaded" : "not loaded")}"));
     }
 }

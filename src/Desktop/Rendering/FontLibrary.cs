@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Quorvane.Platform;
 using Raylib_cs;
-using SkiaSharp;
 
 namespace Quorvane.Desktop;
 
@@ -9,7 +8,8 @@ namespace Quorvane.Desktop;
 /// The fonts of assets/fonts, chosen by the name a text asks for (assets/fonts/fonts.json maps
 /// names to files). Each face rasterises only the characters in use into its atlas: the current
 /// language's texts and whatever else is asked for; a character the asked-for face lacks comes from
-/// another face, those of the current language first. Atlases grow between frames, never while drawing.
+/// another face, those of the current language first. A face is read when a text first needs it,
+/// so a start loads only the current language's. Atlases grow between frames, never while drawing.
 /// </summary>
 public sealed class FontLibrary : IGlyphSource, IDisposable
 {
@@ -24,9 +24,7 @@ public sealed class FontLibrary : IGlyphSource, IDisposable
     {
         public required string Path;
         public required string[] Languages;
-        public SKTypeface? Typeface;
-        public SKFont? Probe;
-        public readonly Dictionary<int, bool> Covers = new();
+        public FontCoverage? Coverage;
         public readonly Dictionary<int, int> Index = new();
         public readonly HashSet<int> Atlas = new();
         public readonly HashSet<int> Wanted = new();
@@ -37,16 +35,21 @@ public sealed class FontLibrary : IGlyphSource, IDisposable
         public string? LoadedForLanguage;
     }
 
-    private sealed class Config
-    {
-        public List<FaceEntry> faces { get; set; } = new();
-    }
+    private sealed record FaceEntry(string File, string[] Names, string[] Languages);
 
-    private sealed class FaceEntry
+    /// <summary>fonts.json: { "faces": [ { "file", "names": [...], "languages": [...] } ] }, read without the serializer's start-up cost.</summary>
+    private static List<FaceEntry> ReadConfig(string path)
     {
-        public string file { get; set; } = "";
-        public List<string> names { get; set; } = new();
-        public List<string> languages { get; set; } = new();
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+        static string[] Strings(JsonElement face, string name) =>
+            face.TryGetProperty(name, out var list) && list.ValueKind == JsonValueKind.Array
+                ? list.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.String).Select(e => e.GetString()!).ToArray()
+                : Array.Empty<string>();
+        if (!doc.RootElement.TryGetProperty("faces", out var faces) || faces.ValueKind != JsonValueKind.Array) return new();
+        return faces.EnumerateArray()
+            .Where(f => f.ValueKind == JsonValueKind.Object && f.TryGetProperty("file", out var file) && file.ValueKind == JsonValueKind.String)
+            .Select(f => new FaceEntry(f.GetProperty("file").GetString()!, Strings(f, "names"), Strings(f, "languages")))
+            .ToList();
     }
 
     private readonly List<Face> faces = new();
@@ -68,19 +71,19 @@ public sealed class FontLibrary : IGlyphSource, IDisposable
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var configPath = System.IO.Path.Combine(folder, "fonts.json");
         var entries = File.Exists(configPath)
-            ? JsonSerializer.Deserialize<Config>(File.ReadAllText(configPath))?.faces ?? new()
+            ? ReadConfig(configPath)
             : Directory.Exists(folder)
                 ? Directory.EnumerateFiles(folder).Where(f => f.EndsWith(".ttf") || f.EndsWith(".otf")).Order(StringComparer.Ordinal)
-                    .Select(f => new FaceEntry { file = System.IO.Path.GetFileName(f), names = new() { System.IO.Path.GetFileNameWithoutExtension(f) } }).ToList()
+                    .Select(f => new FaceEntry(System.IO.Path.GetFileName(f), new[] { System.IO.Path.GetFileNameWithoutExtension(f) }, Array.Empty<string>())).ToList()
                 : new();
         foreach (var e in entries)
         {
-            var path = System.IO.Path.Combine(folder, e.file);
+            var path = System.IO.Path.Combine(folder, e.File);
             if (!File.Exists(path)) { Engine.Log.Error($"Font file {path} is missing."); continue; }
-            faces.Add(new Face { Path = path, Languages = e.languages.ToArray() });
-            foreach (var n in e.names) byName.TryAdd(n, faces.Count - 1);
+            faces.Add(new Face { Path = path, Languages = e.Languages });
+            foreach (var n in e.Names) byName.TryAdd(n, faces.Count - 1);
         }
-        if (faces.Count > 0) EnsureLoaded(faces[0]);
+        // no atlas yet: each face is made when a text first asks for it, for the language then current
         LoadMilliseconds = watch.Elapsed.TotalMilliseconds;
     }
 
@@ -155,22 +158,14 @@ public sealed class FontLibrary : IGlyphSource, IDisposable
         return changed;
     }
 
-    private void EnsureLoaded(Face face)
+    private static bool Covers(Face face, int cp)
     {
-        if (!face.IsLoaded) Build(face);
-    }
-
-    private bool Covers(Face face, int cp)
-    {
-        if (face.Covers.TryGetValue(cp, out var has)) return has;
-        if (face.Probe == null)
+        if (face.Coverage == null)
         {
-            face.Typeface = SKTypeface.FromFile(face.Path);
-            face.Probe = face.Typeface != null ? new SKFont(face.Typeface) : null;
+            face.Coverage = FontCoverage.Read(face.Path, out var problem);
+            if (problem != null) Engine.Log.Error($"Font {face.Path} has no readable character map: {problem}");
         }
-        has = face.Probe != null && face.Probe.GetGlyph(cp) != 0;
-        face.Covers[cp] = has;
-        return has;
+        return face.Coverage.Has(cp);
     }
 
     private unsafe void Build(Face face)
@@ -235,8 +230,6 @@ public sealed class FontLibrary : IGlyphSource, IDisposable
         foreach (var f in faces)
         {
             if (f.IsLoaded) Raylib.UnloadFont(f.Font);
-            f.Probe?.Dispose();
-            f.Typeface?.Dispose();
         }
         faces.Clear();
     }
