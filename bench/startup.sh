@@ -5,7 +5,8 @@
 #
 # Builds the game (Release) and bench/EmptyWindow, starts one virtual display, then runs the two
 # alternately (A B A B ...) under GNU time, each pinned to the same cores, and prints medians:
-#   warm start  the game's second start (its art cache filled), 768 x 1024, to its first frame and out,
+#   warm start  the game's second start (its art cache filled), 768 x 1024, to the first frame that
+#               shows its first scene (frame 2: the scene is built at the end of frame 1) and out,
 #               against the empty window drawing one frame at the same size; and their ratio
 #   cold start  the same with the art cache emptied before every run
 #   peak memory the game's peak resident memory on the main menu and in a run, at 768 x 1024 and
@@ -82,21 +83,21 @@ echo "bench: $pairs pairs, cores $cpus, display $DISPLAY, $(nproc) cores here"
 
 # the first start fills the data folder and the cache; everything after it is a second start
 prefs '{}'
-run first "$game" --window $small --frames 1
+run first "$game" --window $small --frames 2
 for _ in $(seq "$pairs"); do
-  run warm "$game" --window $small --frames 1
+  run warm "$game" --window $small --frames 2
   run empty "$empty" --window $small
 done
 for _ in $(seq "$pairs"); do
   rm -rf "${QUORVANE_CACHE:?}"/*
-  run cold "$game" --window $small --frames 1
+  run cold "$game" --window $small --frames 2
   run empty2 "$empty" --window $small
 done
 
 # memory where the game spends its time: the main menu settled, a run under way
 for size in $small $large; do
   prefs '{}'
-  run "fill-$size" "$game" --window "$size" --frames 1
+  run "fill-$size" "$game" --window "$size" --frames 2
   for _ in $(seq "$mem_runs"); do
     run "menu-$size" "$game" --window "$size" --scene MainScene --frames 180
     prefs '{"gameMode":"normal"}'

@@ -17,7 +17,7 @@ namespace Quorvane.Desktop;
 public sealed class ArtCache
 {
     /// <summary>Raised whenever rasterising or packing changes what a page holds.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
     public const int MaxPageSide = 16384;
     /// <summary>Cache files kept; the ones used least recently go first.</summary>
     public const int KeptFiles = 4;

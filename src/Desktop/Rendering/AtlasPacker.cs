@@ -1,16 +1,26 @@
 namespace Quorvane.Desktop;
 
 /// <summary>
-/// Packs rectangles into square pages on shelves (rows of the tallest item so far). Each item gets
-/// a gutter of <see cref="Padding"/> pixels, which the caller fills by stretching the item's edges,
-/// so that filtering never mixes in a neighbour. An item larger than a page gets a page of its own.
+/// Packs rectangles into square pages by their free space: each page keeps the largest empty
+/// rectangles left on it, and an item goes into the one it fits most snugly (the smaller leftover
+/// side), on the first page that has room. Each item gets a gutter of <see cref="Padding"/>
+/// pixels, which the caller fills by stretching the item's edges, so that filtering never mixes in
+/// a neighbour. An item larger than a page gets a page of its own.
 /// </summary>
 public sealed class AtlasPacker
 {
     public const int Padding = 2;
 
+    private readonly record struct Area(int X, int Y, int W, int H)
+    {
+        public bool Contains(Area o) => o.X >= X && o.Y >= Y && o.X + o.W <= X + W && o.Y + o.H <= Y + H;
+        public bool Overlaps(Area o) => o.X < X + W && o.X + o.W > X && o.Y < Y + H && o.Y + o.H > Y;
+    }
+
     private readonly List<(int width, int height)> pages = new();
-    private int shelfX, shelfY, shelfHeight;
+    // per page: its free rectangles (none for a page of its own) and how far down it is used
+    private readonly List<List<Area>> free = new();
+    private readonly List<int> usedHeight = new();
 
     public AtlasPacker(int pageSize = 2048) => PageSize = pageSize;
 
@@ -22,8 +32,8 @@ public sealed class AtlasPacker
     {
         var result = new List<(int width, int height)>(pages);
         int last = result.Count - 1;
-        if (last >= 0 && result[last].width == PageSize && shelfX <= PageSize)
-            result[last] = (PageSize, Math.Clamp((shelfY + shelfHeight + 3) / 4 * 4, 4, PageSize));
+        if (last >= 0 && free[last] != null)
+            result[last] = (PageSize, Math.Clamp((usedHeight[last] + 3) / 4 * 4, 4, PageSize));
         return result;
     }
 
@@ -34,28 +44,66 @@ public sealed class AtlasPacker
         if (w > PageSize || h > PageSize)
         {
             pages.Add((w, h));
-            // a fresh page for whatever comes next
-            shelfX = PageSize; shelfY = 0; shelfHeight = 0;
+            free.Add(null!);
+            usedHeight.Add(h);
             return (pages.Count - 1, Padding, Padding);
         }
-        if (pages.Count == 0 || pages[^1].width != PageSize) NewPage();
-        if (shelfX + w > PageSize)
-        {
-            shelfY += shelfHeight;
-            shelfX = 0;
-            shelfHeight = 0;
-        }
-        if (shelfY + h > PageSize) NewPage();
-        var at = (pages.Count - 1, shelfX + Padding, shelfY + Padding);
-        shelfX += w;
-        shelfHeight = Math.Max(shelfHeight, h);
-        return at;
+        // pages before a page of its own stay closed, so that page keeps its place in the order
+        int first = pages.Count;
+        while (first > 0 && free[first - 1] != null) first--;
+        for (int page = first; page < pages.Count; page++)
+            if (TryPlace(page, w, h, out var at)) return (page, at.X + Padding, at.Y + Padding);
+        pages.Add((PageSize, PageSize));
+        free.Add(new List<Area> { new(0, 0, PageSize, PageSize) });
+        usedHeight.Add(0);
+        TryPlace(pages.Count - 1, w, h, out var fresh);
+        return (pages.Count - 1, fresh.X + Padding, fresh.Y + Padding);
     }
 
-    private void NewPage()
+    private bool TryPlace(int page, int w, int h, out Area placed)
     {
-        pages.Add((PageSize, PageSize));
-        shelfX = shelfY = shelfHeight = 0;
+        var areas = free[page];
+        int best = -1, bestShort = int.MaxValue, bestLong = int.MaxValue;
+        for (int i = 0; i < areas.Count; i++)
+        {
+            var a = areas[i];
+            if (a.W < w || a.H < h) continue;
+            int shortSide = Math.Min(a.W - w, a.H - h), longSide = Math.Max(a.W - w, a.H - h);
+            if (shortSide < bestShort || shortSide == bestShort && longSide < bestLong)
+            {
+                best = i;
+                bestShort = shortSide;
+                bestLong = longSide;
+            }
+        }
+        placed = best >= 0 ? new Area(areas[best].X, areas[best].Y, w, h) : default;
+        if (best < 0) return false;
+        Split(areas, placed);
+        usedHeight[page] = Math.Max(usedHeight[page], placed.Y + h);
+        return true;
+    }
+
+    /// <summary>Every free rectangle the item covers is cut into what is left of it on each side.</summary>
+    private static void Split(List<Area> areas, Area used)
+    {
+        var next = new List<Area>(areas.Count + 4);
+        foreach (var a in areas)
+        {
+            if (!a.Overlaps(used)) { next.Add(a); continue; }
+            if (used.X > a.X) next.Add(new Area(a.X, a.Y, used.X - a.X, a.H));
+            if (used.X + used.W < a.X + a.W) next.Add(new Area(used.X + used.W, a.Y, a.X + a.W - used.X - used.W, a.H));
+            if (used.Y > a.Y) next.Add(new Area(a.X, a.Y, a.W, used.Y - a.Y));
+            if (used.Y + used.H < a.Y + a.H) next.Add(new Area(a.X, used.Y + used.H, a.W, a.Y + a.H - used.Y - used.H));
+        }
+        // a rectangle inside another adds nothing
+        areas.Clear();
+        for (int i = 0; i < next.Count; i++)
+        {
+            bool inside = false;
+            for (int j = 0; j < next.Count && !inside; j++)
+                inside = i != j && next[j].Contains(next[i]) && (next[i] != next[j] || j < i);
+            if (!inside) areas.Add(next[i]);
+        }
     }
 
     /// <summary>Copies an item's RGBA pixels into a page and stretches its edges into the gutter.</summary>
