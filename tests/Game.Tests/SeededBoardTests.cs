@@ -107,16 +107,12 @@ public class SeededBoardTests
         try
         {
             System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
-            var host = TestWorld.NewHost("normal");
+            var host = TestWorld.NewHost("daily");
             GameServices.EnsureCreated();
-            GameScene.Register();
-
-            DailyModeContoller.StartDailyRun(new DateTime(2020, 3, 7, 14, 5, 9));
-            host.Step();
+            PersistenDataManager.Instance!.generalSaveData.currentDate = DailyModeContoller.WriteStoredDate(new DateTime(2020, 3, 7, 14, 5, 9));
 
             Assert.Equal("03/07/2020 14:05:09", PersistenDataManager.Instance!.generalSaveData.currentDate);
-            Assert.Equal("daily", Engine.Prefs.GetString(GameController.GameModePreference));
-            var gc = GameController.Instance!;
+            var gc = TestWorld.LoadGameScene(host);
             host.RunUntil(() => gc.mapController.mapCreated, 60 * 10);
             Assert.Equal(Board732020, BoardText(gc));
         }

@@ -141,6 +141,10 @@ def round_buttons():
     save("iconLeaderboard", 120, 120, [
         rect(-50, 0, 32, 46, 5, METAL), rect(-16, -30, 32, 76, 5, GOLD), rect(18, 14, 32, 32, 5, COPPER),
         path("M0 -58 L6 -46 L19 -45 L9 -36 L12 -24 L0 -31 L-12 -24 L-9 -36 L-19 -45 L-6 -46 Z", BOLT, INK, 4)])
+    # the daily table's day switch: an arrow pointing back a day (mirrored when it points forward)
+    save("dayArrow", 120, 120, [
+        path("M-46 4 L6 -36 L6 -14 L44 -14 L44 22 L6 22 L6 44 Z", METAL_SHADE),
+        path("M-46 0 L6 -40 L6 -18 L44 -18 L44 18 L6 18 L6 40 Z", GOLD, INK, 6)])
     nut = [path("M0 -50 L43 -25 L43 25 L0 50 L-43 25 L-43 -25 Z", METAL), circle(0, 0, 20, TILE_DEEP, INK, 5),
            path("M-30 -22 L0 -40 L30 -22", None, STEEL, 6, 0.8)]
     save("scrapIcon", 120, 120, [g(nut, "rotate(8)")])

@@ -125,6 +125,7 @@ public sealed partial class DesktopHost
             // a scripted finger stands in for the mouse; the frame about to run counts from 1
             var (down, at) = options.Input.At((int)frame + 1);
             Engine.Gestures.Pointer = new PointerState { IsDown = down, Position = box.LayoutToScreen(at) };
+            if (options.Input.TypedAt((int)frame + 1) is { } typed) TextEntry.Type(typed);
         }
         else
         {
@@ -136,6 +137,16 @@ public sealed partial class DesktopHost
             };
         }
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Back)) Engine.PressBackKey();
+        ReadTyping();
+    }
+
+    /// <summary>The keyboard's characters, backspace and enter go to the focused text entry.</summary>
+    private static void ReadTyping()
+    {
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            if (c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) TextEntry.Type(char.ConvertFromUtf32(c));
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) TextEntry.Press(TextEntry.EditKey.Backspace);
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) TextEntry.Press(TextEntry.EditKey.Enter);
     }
 
     /// <summary>Closing is a focus loss followed by quit; the preferences are saved last.</summary>

@@ -10,6 +10,8 @@ namespace Quorvane.Desktop;
 /// x from its left edge and y from its top edge, as in a screenshot drawn 1536 wide. "down" presses
 /// at a point, "move" glides the finger in a straight line from where the previous event left it,
 /// arriving at its frame, and "up" lifts it where it is. Before the first event the finger is up.
+/// "type TEXT" types the rest of the line into the focused text entry in its frame (the finger
+/// stays as it is).
 /// </summary>
 public sealed class PointerScript
 {
@@ -18,8 +20,13 @@ public sealed class PointerScript
     public readonly record struct Event(int Frame, Action What, Vector2 At);
 
     private readonly Event[] events;
+    private readonly (int frame, string text)[] typed;
 
-    private PointerScript(Event[] events) => this.events = events;
+    private PointerScript(Event[] events, (int, string)[] typed)
+    {
+        this.events = events;
+        this.typed = typed;
+    }
 
     public IReadOnlyList<Event> Events => events;
 
@@ -27,6 +34,7 @@ public sealed class PointerScript
     public static PointerScript Parse(string text)
     {
         var list = new List<Event>();
+        var typing = new List<(int, string)>();
         bool down = false;
         Vector2 at = Vector2.Zero;
         foreach (var raw in text.Split(';', '\n'))
@@ -38,12 +46,18 @@ public sealed class PointerScript
                 throw Bad(line, "it must start with a frame number, 1 or more");
             if (list.Count > 0 && frame < list[^1].Frame) throw Bad(line, "its frame comes before the previous event's");
             if (w.Length < 2) throw Bad(line, "the action is missing");
+            if (w[1].Equals("type", StringComparison.OrdinalIgnoreCase))
+            {
+                int from = line.IndexOf(w[1], StringComparison.Ordinal) + w[1].Length;
+                typing.Add((frame, line[from..].Trim()));
+                continue;
+            }
             var what = w[1].ToLowerInvariant() switch
             {
                 "down" => Action.Down,
                 "move" => Action.Move,
                 "up" => Action.Up,
-                _ => throw Bad(line, "the action must be down, move or up"),
+                _ => throw Bad(line, "the action must be down, move, up or type"),
             };
             if (what == Action.Up)
             {
@@ -61,7 +75,7 @@ public sealed class PointerScript
             }
             list.Add(new Event(frame, what, at));
         }
-        return new PointerScript(list.ToArray());
+        return new PointerScript(list.ToArray(), typing.ToArray());
     }
 
     private static bool TryNumber(string s, out float v) =>
@@ -70,7 +84,15 @@ public sealed class PointerScript
     private static ArgumentException Bad(string line, string why) => new($"--input: '{line}': {why}.");
 
     /// <summary>The frame of the last event (0 for an empty script).</summary>
-    public int LastFrame => events.Length == 0 ? 0 : events[^1].Frame;
+    public int LastFrame => Math.Max(events.Length == 0 ? 0 : events[^1].Frame, typed.Length == 0 ? 0 : typed[^1].frame);
+
+    /// <summary>What the script types in this frame, or null.</summary>
+    public string? TypedAt(int frame)
+    {
+        foreach (var (f, text) in typed)
+            if (f == frame) return text;
+        return null;
+    }
 
     /// <summary>Whether the finger is down and where it is, in layout units from the top left, in this frame.</summary>
     public (bool down, Vector2 at) At(int frame)

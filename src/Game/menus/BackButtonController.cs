@@ -24,9 +24,10 @@ public sealed class BackButtonController : Component
                 ("ChallengeHighscoreMenu", n => Start(n.GetComponent<ChallengeHighscoreMenuController>(), m => m.CoToggleDisplay(false, true))),
                 ("ChallengeLeaderboardMenu", n => Start(n.GetComponent<ChallengeLeaderboardMenuController>(), m => m.CoToggleDisplay(false))),
                 ("ChallengeMenu", n => Start(n.GetComponent<ChallengeMenuController>(), m => m.CoToggleDisplay(false, true))),
-                // the daily table and the name entry join this list as they are built
+                ("DailyResultMenu", n => n.GetComponent<DailyResultMenuController>()?.Close()),
                 ("LanguageMenu", n => n.GetComponent<LanguageMenuController>()?.Close()),
                 ("UnlockWarningMenu", n => n.GetComponent<UnlockWarningMenuController>()?.Close()),
+                ("UserNameMenu", n => n.GetComponent<UsernameMenuController>()?.Close()),
                 ("SettingsMenu", n => n.GetComponent<SettingsMenuController>()?.Close()),
                 (CrossPromoUIController.ObjectName, n => n.GetComponent<CrossPromoUIController>()?.Close()),
                 (CrossPromoDonationMenuController.ObjectName, n => n.GetComponent<CrossPromoDonationMenuController>()?.Close()),

@@ -74,6 +74,12 @@ public sealed partial class MainController
             OpenUserNameMenu(UsernameMenuController.Mode.challenge);
             return;
         }
+        OpenChallengeMenu();
+    }
+
+    /// <summary>Makes the challenge menu and opens it (also after the name entry has got the player an id).</summary>
+    public void OpenChallengeMenu()
+    {
         var menu = Make(challengeMenuTemplate, "challenge menu");
         if (menu == null) return;
         challengeMenu = menu.GetComponent<ChallengeMenuController>();

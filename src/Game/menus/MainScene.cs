@@ -29,6 +29,9 @@ public static partial class MainScene
         main.unlockWarningMenuTemplate = UnlockWarningMenuController.Create;
         main.challengeMenuTemplate = ChallengeMenuController.Create;
         main.crossPromoDonationMenu = CrossPromoDonationMenuController.Create;
+        main.userNameMenuTemplate = UsernameMenuController.Create;
+        main.dailyModeContoller.internetUtility = root.AddComponent<InternetUtility>();
+        main.dailyModeContoller.dailyResultMenuTemplate = DailyResultMenuController.Create;
     }
 
     /// <summary>A sign hanging under a shelf that starts a mode (draft, limit): a "button" control with its caption.</summary>

@@ -3,8 +3,8 @@ using Quorvane.Platform;
 
 namespace Quorvane;
 
-// The result screen's tables: the mode's local best runs, and the online tables while they cannot
-// be reached.
+// The result screen's tables: the mode's local best runs and the Play Games table (the daily and
+// challenge tables are in ResultMenuController.Online).
 public sealed partial class ResultMenuController
 {
     /// <summary>Sets the message line above the table: "error." + the type's name, or nothing.</summary>
@@ -52,19 +52,5 @@ public sealed partial class ResultMenuController
         BuildLocalRows(LocalListRowZ);
         DisplayErrorText(ErrorType.empty);
         scrollUI.contentLength = 30 + RowPitch * resultItems.Count;
-    }
-
-    private IEnumerator<Wait> CoUploadDailyScore(int depth, int turns, int timeInSeconds)
-    {
-        // TODO: result screen's online tables (connectivity test, the upload, then the day's table)
-        yield return Wait.NextFrame;
-        DisplayErrorText(ErrorType.nointernet);
-    }
-
-    private IEnumerator<Wait> CoCompleteChallenge(int depth, int turns, int timeInSeconds)
-    {
-        // TODO: result screen's online tables (connectivity test, the completion, then the challenge's table)
-        yield return Wait.NextFrame;
-        DisplayErrorText(ErrorType.nointernet);
     }
 }

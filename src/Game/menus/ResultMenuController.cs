@@ -54,6 +54,8 @@ public sealed partial class ResultMenuController : Component
     public Node masks = null!;
     public Func<Node> ResultItemTemplate = ScoreRowTemplates.MakeResultItem;
     public Func<Node> DailyResultItemTemplate = ScoreRowTemplates.MakeDailyResultItem;
+    /// <summary>The screen's game-server client (the day's and the challenge's tables).</summary>
+    public InternetUtility internetUtility = null!;
     /// <summary>The rows now shown.</summary>
     public List<ResultItemController> resultItems = new();
     public SocialShareController? socialShareController;

@@ -19,6 +19,7 @@ public static class ResultMenuTemplate
     {
         var root = new Node("ResultMenu");
         var menu = root.AddComponent<ResultMenuController>();
+        menu.internetUtility = root.AddComponent<InternetUtility>();
         float top = PanelHeight / 2;
 
         menu.holder.Add(MenuNodes.Chain(root, -470, top - 40));

@@ -44,6 +44,8 @@ public sealed partial class InternetUtility : Component
         yield return call.UntilDone;
         checkingInternetConnection = false;
         hasInternetConnection = call.Succeeded;
+        // every online action starts here: what an earlier one could not send goes now
+        if (hasInternetConnection && PendingUploads.AnyPending) PendingUploads.Get().Resend();
     }
 
     /// <summary>A connectivity test as the request routines run it: raise the flag, test, wait for the end.</summary>

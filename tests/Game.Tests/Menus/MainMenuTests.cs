@@ -76,11 +76,16 @@ public class MainMenuTests
     {
         var (_, main) = MainMenu(() => MenuWorld.StoreSave(new GeneralSaveData { userID = id, userName = name }, UnlocksWith(7, 7)));
         UsernameMenuController? opened = null;
-        main.userNameMenuTemplate = () => (opened = new Node("names").AddComponent<UsernameMenuController>()).Node;
+        main.userNameMenuTemplate = () =>
+        {
+            var node = UsernameMenuController.Create();
+            opened = node.GetComponent<UsernameMenuController>();
+            return node;
+        };
         typeof(MainController).GetMethod(entry)!.Invoke(main, null);
         Assert.Equal(20, PersistenDataManager.Instance!.unlocks.unlockedItemTypeIndex);
         Assert.NotNull(opened);
-        Assert.Equal(mode, opened!.mode);
+        Assert.Equal(mode, opened!.CurrentMode);
         Assert.Equal(UsernameMenuController.UserNameAction.newName, opened.currentUserNameAction);
     }
 

@@ -1,0 +1,121 @@
+using Quorvane.Platform;
+
+namespace Quorvane;
+
+/// <summary>
+/// Sends the daily uploads and challenge completions, which must not be lost: each is kept in the
+/// save until the game server has confirmed it, so closing the result screen, the workshop
+/// shortcut or the end of the process drops nothing. A request that fails stays pending and is sent
+/// again at the next online action (any connectivity test that finds the network); the server keeps
+/// one row per user and day, and per challenge and user, so a repeat changes nothing.
+/// It lives on a node of its own that survives scene loads.
+/// </summary>
+public sealed class PendingUploads : Component
+{
+    public const string ObjectName = "PendingUploads";
+
+    /// <summary>How one upload went, as the result screen sees it.</summary>
+    public enum State { Sending, Offline, Failed, Sent }
+
+    /// <summary>One upload's progress; the result screen waits while it is Sending.</summary>
+    public sealed class Ticket
+    {
+        public State State { get; internal set; } = State.Sending;
+        internal PendingUpload Upload = null!;
+    }
+
+    public InternetUtility internetUtility = null!;
+    private readonly List<Ticket> waiting = new();
+    private bool sending;
+
+    /// <summary>The process's service, made on first use.</summary>
+    public static PendingUploads Get()
+    {
+        foreach (var root in Engine.Scenes.Persistent.Roots)
+            if (!root.IsDestroyed && root.GetComponent<PendingUploads>() is { IsDestroyed: false } found) return found;
+        var node = new Node(ObjectName);
+        var service = node.AddComponent<PendingUploads>();
+        service.internetUtility = node.AddComponent<InternetUtility>();
+        node.DontDestroyOnLoad();
+        return service;
+    }
+
+    /// <summary>Whether the save holds uploads not yet confirmed.</summary>
+    public static bool AnyPending =>
+        PersistenDataManager.Instance is { } store && store.generalSaveData.pendingUploads.Count > 0;
+
+    /// <summary>Keeps the request in the save (saved at once) and sends it with every other pending one.</summary>
+    public Ticket Submit(string path, params (string name, string value)[] fields)
+    {
+        var upload = new PendingUpload { path = path };
+        foreach (var (name, value) in fields)
+        {
+            upload.fieldNames.Add(name);
+            upload.fieldValues.Add(value);
+        }
+        var store = PersistenDataManager.Instance!;
+        store.generalSaveData.pendingUploads.Add(upload);
+        store.Save();
+        var ticket = new Ticket { Upload = upload };
+        waiting.Add(ticket);
+        if (!sending) StartRoutine(CoSendAll(testFirst: true));
+        return ticket;
+    }
+
+    /// <summary>Sends what the save still holds, unless a send is under way; for an online action that found the network.</summary>
+    public void Resend()
+    {
+        if (sending || !AnyPending) return;
+        StartRoutine(CoSendAll(testFirst: false));
+    }
+
+    private IEnumerator<Wait> CoSendAll(bool testFirst)
+    {
+        sending = true;
+        try
+        {
+            if (testFirst)
+            {
+                yield return Wait.For(internetUtility.CoTestConnection());
+                if (!internetUtility.hasInternetConnection)
+                {
+                    EndWaiting(State.Offline);
+                    yield break;
+                }
+            }
+            var store = PersistenDataManager.Instance!;
+            // oldest first, each once a round (one submitted meanwhile joins the round); a failure
+            // ends the round, and what is left waits for the next one
+            var tried = new HashSet<PendingUpload>();
+            while (store.generalSaveData.pendingUploads.FirstOrDefault(u => !tried.Contains(u)) is { } upload)
+            {
+                tried.Add(upload);
+                var fields = upload.fieldNames.Zip(upload.fieldValues, (n, v) => (n, v)).ToArray();
+                var call = internetUtility.Post(upload.path ?? "", fields);
+                yield return call.UntilDone;
+                if (!call.Succeeded)
+                {
+                    EndWaiting(State.Failed);
+                    yield break;
+                }
+                store.generalSaveData.pendingUploads.Remove(upload);
+                store.Save();
+                EndWaiting(State.Sent, upload);
+            }
+        }
+        finally
+        {
+            sending = false;
+        }
+    }
+
+    private void EndWaiting(State state, PendingUpload? only = null)
+    {
+        for (int i = waiting.Count - 1; i >= 0; i--)
+        {
+            if (only != null && waiting[i].Upload != only) continue;
+            waiting[i].State = state;
+            waiting.RemoveAt(i);
+        }
+    }
+}
