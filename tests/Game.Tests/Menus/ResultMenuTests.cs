@@ -114,8 +114,8 @@ public class ResultMenuTests
         Assert.False(menu.restartButton.Node.ActiveSelf);
         Assert.False(menu.highscoresButton.Node.ActiveSelf);
         Assert.Equal(0f, menu.tweetButton.Node.LocalPosition.X);
-        Assert.Equal(Engine.Loc.Get("error.loading"), menu.errorText.Text);
-        host.Step();
+        // no game server answers here: the connectivity test finds no network
+        host.RunUntil(() => menu.errorText.Text != Engine.Loc.Get("error.loading"), 10);
         Assert.Equal(Engine.Loc.Get("error.nointernet"), menu.errorText.Text);
         Assert.Empty(Store.highscores.highscoreList);
         Assert.Empty(menu.resultItems);

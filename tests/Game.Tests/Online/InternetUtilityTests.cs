@@ -7,6 +7,7 @@ public class InternetUtilityTests
 {
     private const string Time = "/time.php";
     private const string Id = "/Dunmarrow/id/getID.php";
+    private const string Probe = "/probe";
 
     private static (HeadlessHost host, InternetUtility net) World(LoopbackServer server)
     {
@@ -35,7 +36,7 @@ public class InternetUtilityTests
     public void TheProbeIsOnlineExactlyWhenItAnswersWithoutAnError(int status, bool online)
     {
         using var server = new LoopbackServer();
-        server[Time] = new Reply(status, "x");
+        server[Probe] = new Reply(status, "x");
         var (host, net) = World(server);
         net.StartRoutine(net.CoTestConnection());
         host.RunUntil(() => !net.checkingInternetConnection, 10);
@@ -59,6 +60,7 @@ public class InternetUtilityTests
     public void TheServerTimeIsExactlyFourteenDigitsOfARealMoment(string body, bool ok)
     {
         using var server = new LoopbackServer();
+        server[Probe] = Reply.Text("ok");
         server[Time] = Reply.Text(body);
         var (host, net) = World(server);
         net.StartRoutine(net.CoRequestDate());
@@ -80,12 +82,12 @@ public class InternetUtilityTests
     public void AFailedOrSilentTimeRequestAlwaysLowersItsFlag(Reply fault)
     {
         using var server = new LoopbackServer();
+        server[Probe] = Reply.Text("ok");
         server[Time] = Reply.Text("07032020140509");
         var (host, net) = World(server);
         net.StartRoutine(net.CoRequestDate());
         host.RunUntil(() => !net.isRequestingDate, 20);
         server[Time] = fault;
-        // the probe itself times out or fails on the same path
         net.StartRoutine(net.CoRequestDate());
         host.RunUntil(() => !net.isRequestingDate, 20);
         Assert.False(net.requestingDatehasSucceeded);
@@ -96,7 +98,7 @@ public class InternetUtilityTests
     public void TheUserIdLosesItsWhiteSpaceAndIsSaved()
     {
         using var server = new LoopbackServer();
-        server[Time] = Reply.Text("ok");
+        server[Probe] = Reply.Text("ok");
         server[Id] = Reply.Text("  ab c\tD9 \r\n");
         var (host, net) = World(server);
         net.RequestUserID();
@@ -116,7 +118,7 @@ public class InternetUtilityTests
     public void AReplyThatIsNoIdLeavesTheStoredIdAsItWas(int status, string body)
     {
         using var server = new LoopbackServer();
-        server[Time] = Reply.Text("ok");
+        server[Probe] = Reply.Text("ok");
         server[Id] = new Reply(status, body);
         var (host, net) = World(server);
         OnlineWorld.Save.userID = "old";

@@ -19,7 +19,8 @@ public sealed record Seen(string Method, string Path, string Body);
 /// <summary>
 /// A tiny HTTP/1.1 server of the tests' own on 127.0.0.1 and a free port: answers by path from a
 /// table that tests fill, records what it was sent, and stops when disposed. It stands where a
-/// test needs a fault the real server never makes (a status 500, a broken body, no answer).
+/// test needs a fault the real server never makes (a status 500, a broken body, no answer); given
+/// an upstream (the real game server), every path without a fault of its own is passed on to it.
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
@@ -27,8 +28,11 @@ internal sealed class LoopbackServer : IDisposable
     private readonly CancellationTokenSource stop = new();
     private readonly ConcurrentDictionary<string, Reply> replies = new(StringComparer.Ordinal);
 
-    public LoopbackServer()
+    private readonly HttpClient? upstream;
+
+    public LoopbackServer(Uri? upstream = null)
     {
+        if (upstream != null) this.upstream = new HttpClient { BaseAddress = upstream, Timeout = TimeSpan.FromSeconds(20) };
         listener.Start();
         BaseAddress = new Uri($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}");
         _ = Task.Run(AcceptLoop);
@@ -37,8 +41,11 @@ internal sealed class LoopbackServer : IDisposable
     public Uri BaseAddress { get; }
     public ConcurrentQueue<Seen> Requests { get; } = new();
 
-    /// <summary>The answer for a path (the part before any query); unknown paths get 404.</summary>
+    /// <summary>The answer for a path (the part before any query); unknown paths go upstream, or get 404.</summary>
     public Reply this[string path] { set => replies[path] = value; }
+
+    /// <summary>The path answers as the upstream does again.</summary>
+    public void Heal(string path) => replies.TryRemove(path, out _);
 
     public Seen[] RequestsTo(string path) => Requests.Where(r => r.Path.Split('?')[0] == path).ToArray();
 
@@ -63,7 +70,9 @@ internal sealed class LoopbackServer : IDisposable
             var stream = client.GetStream();
             var (method, path, body) = await ReadRequest(stream, timeout.Token);
             Requests.Enqueue(new Seen(method, path, body));
-            var reply = replies.TryGetValue(path.Split('?')[0], out var r) ? r : new Reply(404, "not found");
+            var reply = replies.TryGetValue(path.Split('?')[0], out var r) ? r
+                : upstream != null ? await Forward(method, path, body, timeout.Token)
+                : new Reply(404, "not found");
             if (reply.NoAnswer)
             {
                 await Task.Delay(Timeout.Infinite, timeout.Token);
@@ -76,6 +85,15 @@ internal sealed class LoopbackServer : IDisposable
             await stream.WriteAsync(bytes, timeout.Token);
         }
         catch (Exception) { }
+    }
+
+    private async Task<Reply> Forward(string method, string path, string body, CancellationToken ct)
+    {
+        using var request = new HttpRequestMessage(new HttpMethod(method), path);
+        if (method == "POST")
+            request.Content = new StringContent(body, Encoding.ASCII, "application/x-www-form-urlencoded");
+        using var response = await upstream!.SendAsync(request, ct);
+        return new Reply((int)response.StatusCode, await response.Content.ReadAsStringAsync(ct));
     }
 
     private static async Task<(string method, string path, string body)> ReadRequest(NetworkStream stream, CancellationToken ct)
@@ -121,5 +139,6 @@ internal sealed class LoopbackServer : IDisposable
     {
         stop.Cancel();
         listener.Stop();
+        upstream?.Dispose();
     }
 }
