@@ -32,16 +32,6 @@ public sealed class GeneralSaveData
     public int totalTimePlayedSinceLastDonationRequest;
     public List<HighscoreSynchData> highscoreSynchData = new();
     public int scrapMetal;
-    /// <summary>Daily uploads and challenge completions not yet confirmed by the game server, oldest first.</summary>
-    public List<PendingUpload> pendingUploads = new();
-}
-
-/// <summary>A request to the game server that must not be lost: its path and its form fields in order.</summary>
-public sealed class PendingUpload
-{
-    public string? path;
-    public List<string> fieldNames = new();
-    public List<string> fieldValues = new();
 }
 
 public sealed class Unlocks

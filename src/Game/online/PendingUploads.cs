@@ -2,9 +2,17 @@ using Quorvane.Platform;
 
 namespace Quorvane;
 
+/// <summary>A request to the game server that must not be lost: its path and its form fields in order.</summary>
+public sealed class PendingUpload
+{
+    public string? path;
+    public List<string> fieldNames = new();
+    public List<string> fieldValues = new();
+}
+
 /// <summary>
 /// Sends the daily uploads and challenge completions, which must not be lost: each is kept in the
-/// save until the game server has confirmed it, so closing the result screen, the workshop
+/// preference "pendingUploads" (saved at once, beside the save) until the game server has confirmed it, so closing the result screen, the workshop
 /// shortcut or the end of the process drops nothing. A request that fails stays pending and is sent
 /// again at the next online action (any connectivity test that finds the network); the server keeps
 /// one row per user and day, and per challenge and user, so a repeat changes nothing.
@@ -40,9 +48,26 @@ public sealed class PendingUploads : Component
         return service;
     }
 
-    /// <summary>Whether the save holds uploads not yet confirmed.</summary>
-    public static bool AnyPending =>
-        PersistenDataManager.Instance is { } store && store.generalSaveData.pendingUploads.Count > 0;
+    public const string PreferenceKey = "pendingUploads";
+
+    /// <summary>Whether uploads wait that the server has not confirmed.</summary>
+    public static bool AnyPending => Read().Count > 0;
+
+    /// <summary>The waiting uploads, oldest first; an unreadable preference counts as none (and is logged).</summary>
+    public static List<PendingUpload> Read()
+    {
+        var text = Engine.Prefs.GetString(PreferenceKey, "");
+        if (string.IsNullOrEmpty(text)) return new List<PendingUpload>();
+        if (Json.TryDeserialize<List<PendingUpload>>(text, out var list, out var error)) return list!;
+        Engine.Log.Error($"The pending uploads cannot be read: {error}");
+        return new List<PendingUpload>();
+    }
+
+    private static void Write(List<PendingUpload> list)
+    {
+        Engine.Prefs.SetString(PreferenceKey, list.Count == 0 ? "" : Json.Serialize(list));
+        Engine.Prefs.Save();
+    }
 
     /// <summary>Keeps the request in the save (saved at once) and sends it with every other pending one.</summary>
     public Ticket Submit(string path, params (string name, string value)[] fields)
@@ -53,9 +78,9 @@ public sealed class PendingUploads : Component
             upload.fieldNames.Add(name);
             upload.fieldValues.Add(value);
         }
-        var store = PersistenDataManager.Instance!;
-        store.generalSaveData.pendingUploads.Add(upload);
-        store.Save();
+        var list = Read();
+        list.Add(upload);
+        Write(list);
         var ticket = new Ticket { Upload = upload };
         waiting.Add(ticket);
         if (!sending) StartRoutine(CoSendAll(testFirst: true));
@@ -83,13 +108,12 @@ public sealed class PendingUploads : Component
                     yield break;
                 }
             }
-            var store = PersistenDataManager.Instance!;
             // oldest first, each once a round (one submitted meanwhile joins the round); a failure
             // ends the round, and what is left waits for the next one
-            var tried = new HashSet<PendingUpload>();
-            while (store.generalSaveData.pendingUploads.FirstOrDefault(u => !tried.Contains(u)) is { } upload)
+            var tried = new HashSet<string>();
+            while (Read().FirstOrDefault(u => !tried.Contains(Key(u))) is { } upload)
             {
-                tried.Add(upload);
+                tried.Add(Key(upload));
                 var fields = upload.fieldNames.Zip(upload.fieldValues, (n, v) => (n, v)).ToArray();
                 var call = internetUtility.Post(upload.path ?? "", fields);
                 yield return call.UntilDone;
@@ -98,8 +122,9 @@ public sealed class PendingUploads : Component
                     EndWaiting(State.Failed);
                     yield break;
                 }
-                store.generalSaveData.pendingUploads.Remove(upload);
-                store.Save();
+                var left = Read();
+                left.RemoveAll(u => Key(u) == Key(upload));
+                Write(left);
                 EndWaiting(State.Sent, upload);
             }
         }
@@ -109,11 +134,14 @@ public sealed class PendingUploads : Component
         }
     }
 
+    /// <summary>An upload by what it sends: the same request twice is the same upload.</summary>
+    private static string Key(PendingUpload u) => (u.path ?? "") + "?" + string.Join("&", u.fieldNames.Zip(u.fieldValues, (n, v) => Uri.EscapeDataString(n) + "=" + Uri.EscapeDataString(v)));
+
     private void EndWaiting(State state, PendingUpload? only = null)
     {
         for (int i = waiting.Count - 1; i >= 0; i--)
         {
-            if (only != null && waiting[i].Upload != only) continue;
+            if (only != null && Key(waiting[i].Upload) != Key(only)) continue;
             waiting[i].State = state;
             waiting.RemoveAt(i);
         }
