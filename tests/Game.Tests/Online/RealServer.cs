@@ -46,6 +46,25 @@ internal sealed class RealServer : IAsyncDisposable
         return new RealServer(server, folder, clock);
     }
 
+    private static readonly HttpClient Client = new() { Timeout = TimeSpan.FromSeconds(20) };
+
+    /// <summary>A form POST straight to the server (other players, set-up), failing on any status but 200.</summary>
+    public string Post(string path, params (string name, string value)[] fields)
+    {
+        using var content = new FormUrlEncodedContent(fields.Select(f => KeyValuePair.Create(f.name, f.value)));
+        using var response = Client.PostAsync(new Uri(Direct, path), content).GetAwaiter().GetResult();
+        var body = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+        Assert.True(response.IsSuccessStatusCode, $"{path}: {(int)response.StatusCode} {body}");
+        return body;
+    }
+
+    public string NewUser() => Client.GetStringAsync(new Uri(Direct, "/Dunmarrow/id/getID.php")).GetAwaiter().GetResult();
+
+    /// <summary>Another player's daily score of 7 March 2020.</summary>
+    public void Upload(string user, string name, int depth, int turns, string time, string date = "2020-3-7") =>
+        Post("/Dunmarrow/daily/uploadDailyScore.php", ("userid", user), ("username", name), ("depth", depth.ToString()),
+            ("turns", turns.ToString()), ("time", time), ("date", date));
+
     public async ValueTask DisposeAsync()
     {
         Front.Dispose();
