@@ -37,7 +37,7 @@ public static class GameSettings
         [ApplicationId] = "com.quorvane.game",
         [StorePageUrl] = "https://play.google.com/store/apps/details?id={id}",
         [Server] = "",
-        [ProbeUrl] = "/probe",
+        [ProbeUrl] = "/time.php",
         [ServerTimeoutSeconds] = "30",
         [LeaderboardNormal] = "quorvane.normal",
         [LeaderboardDraft] = "quorvane.draft",

@@ -7,7 +7,8 @@ public class InternetUtilityTests
 {
     private const string Time = "/time.php";
     private const string Id = "/Dunmarrow/id/getID.php";
-    private const string Probe = "/probe";
+    // the default probe is the server time, which every game server of this protocol answers
+    private const string Probe = "/time.php";
 
     private static (HeadlessHost host, InternetUtility net) World(LoopbackServer server)
     {

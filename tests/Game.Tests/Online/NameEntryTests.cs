@@ -149,7 +149,12 @@ public class NameEntryTests
         await using var server = RealServer.Start();
         var (host, main, menu) = Entry(server, challenge: true);
         ChallengeMenuController? opened = null;
-        main.challengeMenuTemplate = () => (opened = new Node("challenges").AddComponent<ChallengeMenuController>()).Node;
+        main.challengeMenuTemplate = () =>
+        {
+            var node = ChallengeMenuController.Create();
+            opened = node.GetComponent<ChallengeMenuController>();
+            return node;
+        };
         Type(host, menu, "Cy");
         menu.Ok();
         host.RunUntil(() => opened != null, 60 * 3, "the challenge menu");

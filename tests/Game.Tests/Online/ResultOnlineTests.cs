@@ -90,7 +90,7 @@ public class ResultDailyTests
     public async Task AFailedUploadStaysPendingAndGoesAtTheNextOnlineAction(int status, string term)
     {
         await using var server = RealServer.Start();
-        if (status == 0) server.Front["/probe"] = Reply.Error(503);
+        if (status == 0) server.Front[GameSettings.Get(GameSettings.ProbeUrl)] = Reply.Error(503);
         else server.Front[Upload] = Reply.Error(status);
         var (host, menu) = DailyResult(server);
         RunUntilLine(host, menu);
@@ -101,7 +101,7 @@ public class ResultDailyTests
 
         // the server is back: any later online action (here the daily table's own test) sends it
         server.Front.Heal(Upload);
-        server.Front.Heal("/probe");
+        server.Front.Heal(GameSettings.Get(GameSettings.ProbeUrl));
         var net = OnlineWorld.Add<InternetUtility>("later");
         net.StartRoutine(net.CoTestConnection());
         host.RunUntil(() => !PendingUploads.AnyPending, 60 * 3, "the upload sent");
