@@ -29,6 +29,7 @@ public sealed partial class DesktopHost : IDisposable
     private int targetFps;
     private float artScale;
     private double resizedAt = -1;
+    private GameServerConnection? server;
 
     public DesktopHost(DesktopOptions options, Stopwatch sinceStart)
     {
@@ -60,6 +61,8 @@ public sealed partial class DesktopHost : IDisposable
         }
         Engine.Prefs = new Preferences(Engine.DataPath, PersistenDataManager.PreferenceKey);
         Engine.Device = new DesktopDevice();
+        server = new GameServerConnection(GameSettings.Get(GameSettings.Server), Engine.DataPath);
+        server.Install();
         Engine.Haptics = new RecordingHaptics();
         registerScenes();
 
@@ -134,6 +137,7 @@ public sealed partial class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        server?.Dispose();
         renderer?.Dispose();
         art.Dispose();
         fonts.Dispose();
