@@ -21,7 +21,7 @@ public sealed partial class UsernameMenuController
         menu.gears[1].Node.LocalScale = new Vector3(0.75f, 0.75f, 1);
         menu.bg = MenuNodes.Sliced(root, "bg", "menuPanel", 0, 0, w, h);
         menu.screws = MenuNodes.Screws(root, w, h, 46);
-        menu.headlineText = MenuNodes.Text(root, "headlineText", 0, 250, 60, MenuNodes.Ink, 960, 200);
+        menu.headlineText = MenuNodes.Text(root, "headlineText", 0, 250, 60, MenuNodes.Cream, 960, 200);
 
         var field = MenuNodes.Control(root, "textInput", "resultPlate", 0, 40, 940, 170);
         field.Node.GetComponent<SpriteRenderer>()!.Color = new Color(1, 1, 1, 0);
