@@ -3,8 +3,8 @@ using Quorvane.Platform;
 
 namespace Quorvane;
 
-// The result screen's tables: the mode's local best runs and the Play Games table (the daily and
-// challenge tables are in ResultMenuController.Online).
+// The result screen's tables: the mode's local best runs (the Play Games table is in
+// ResultMenuController.Leaderboard, the daily and challenge tables in ResultMenuController.Online).
 public sealed partial class ResultMenuController
 {
     /// <summary>Sets the message line above the table: "error." + the type's name, or nothing.</summary>
