@@ -54,6 +54,17 @@ public static class MenuCheckScenes
                 gc.modifierController.AddModifierToCurrentActiveModifiers = m;
             Engine.Pools["Game"].Spawn("ModMenu").GetComponent<ModMenuController>()!.Display();
         });
+        // a daily run of the stored day (the data folder of a player who started one) ended at once:
+        // the score goes to the game server and the day's table comes back
+        Game("ResultCheckDaily", "daily", gc =>
+        {
+            gc.depth = 6;
+            gc.turn = 140;
+            gc.timeInSeconds = 845;
+            gc.gameOverState = GameController.GameOverState.deathBySpear;
+            gc.canTap = false;
+            gc.DisplayResultMenu();
+        });
         Workshop("WorkshopCheck", false);
         Workshop("WorkshopCheckBought", true);
     }
@@ -67,7 +78,12 @@ public static class MenuCheckScenes
             PersistenDataManager.Instance!.generalSaveData.hasShownDraftIntroduction = true;
             GameScene.Build(scene);
             var driver = new Node("MenuCheck").AddComponent<MenuCheckDriver>();
-            driver.ready = () => GameController.Instance is { canTap: true, timerActive: true };
+            driver.ready = () =>
+            {
+                // an online run waits for its modifier list: the check closes it
+                if (GameController.Instance?.GameAnchor.Find("ModMenu") is { ActiveSelf: true } list) list.GetComponent<ModMenuController>()?.Close();
+                return GameController.Instance is { canTap: true, timerActive: true };
+            };
             driver.open = () => open(GameController.Instance!);
         });
 

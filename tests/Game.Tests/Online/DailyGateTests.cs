@@ -62,7 +62,7 @@ public class DailyGateTests
         Reply.Text("{\"time\":\"07032020140509\"}"),
         Reply.Text("07032020140509\n"),
         Reply.Hang,
-        new Reply(200, "07032020140509", Delay: TimeSpan.FromSeconds(4)),
+        new Reply(200, "07032020140509", Delay: TimeSpan.FromSeconds(RealServer.Timeout + 2)),
     };
 
     [Theory]

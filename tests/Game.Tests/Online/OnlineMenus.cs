@@ -12,7 +12,7 @@ internal static class OnlineMenus
     {
         var host = MenuWorld.NewHost(() =>
         {
-            OnlineWorld.Use(server);
+            OnlineWorld.Use(server, RealServer.Timeout);
             MenuWorld.StoreSave(save ?? new GeneralSaveData { hasShownTutorialIntroduction = true, userID = Player, userName = "Ann" },
                 new Unlocks { unlockedItemTypeIndex = 20, unlockedWorkshopItemsIndex = 20 });
         });

@@ -28,6 +28,9 @@ internal sealed class RealServer : IAsyncDisposable
         Front = new LoopbackServer(server.BaseAddress);
     }
 
+    /// <summary>The request time-out of worlds aimed at the real server: long enough for a busy machine, short for the tests of silence.</summary>
+    public const double Timeout = 3;
+
     public SetClock Clock { get; }
     public LoopbackServer Front { get; }
     public Uri Direct => server.BaseAddress;

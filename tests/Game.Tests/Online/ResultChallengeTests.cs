@@ -31,7 +31,7 @@ public class ResultChallengeTests
     private static (HeadlessHost host, ResultMenuController menu) ChallengeResult(RealServer server, int challengeId)
     {
         var host = TestWorld.NewHost("challenge");
-        OnlineWorld.Use(server.Front.BaseAddress);
+        OnlineWorld.Use(server.Front.BaseAddress, RealServer.Timeout);
         MenuWorld.StoreSave(new GeneralSaveData { userID = OnlineMenus.Player, userName = "Ann" });
         var gc = SeededBoardTests.StartOnlineRun(host, "03/07/2020 14:05:09", challengeId);
         gc.GameAnchor.Find("ModMenu")!.GetComponent<ModMenuController>()!.Close();

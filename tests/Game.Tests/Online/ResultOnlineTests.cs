@@ -15,7 +15,7 @@ public class ResultDailyTests
     {
         var (host, _, menu) = ResultMenuTests.Open("daily", State.deathBySword, depth, turns, time, () =>
         {
-            OnlineWorld.Use(server.Front.BaseAddress);
+            OnlineWorld.Use(server.Front.BaseAddress, RealServer.Timeout);
             GameScenes.RegisterAll();
             MenuWorld.StoreSave(new GeneralSaveData { userID = OnlineMenus.Player, userName = name });
             before?.Invoke();
