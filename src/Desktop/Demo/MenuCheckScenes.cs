@@ -58,6 +58,13 @@ public static class MenuCheckScenes
         // the score goes to the game server and the day's table comes back
         Game("ResultCheckDaily", "daily", gc =>
         {
+            // in the player's stored language, as the game would show it
+            var language = Engine.Prefs.GetString(SplashController.LanguagePreference);
+            if (!string.IsNullOrEmpty(language))
+            {
+                Engine.Loc.CurrentLanguage = language;
+                LocManager.Instance?.CheckFontLoad();
+            }
             gc.depth = 6;
             gc.turn = 140;
             gc.timeInSeconds = 845;

@@ -35,7 +35,7 @@ public sealed partial class UsernameMenuController
         entry.placeholder = MenuNodes.Text(field.Node, "placeholder", 0, 4, 64, new Color(MenuNodes.Ink.R, MenuNodes.Ink.G, MenuNodes.Ink.B, 0.45f), 860, 120);
         entry.placeholder.Term = "username.placeholder";
         menu.textInput = entry;
-        menu.invalidText = MenuNodes.Text(root, "invalidText", 0, -90, 46, new Color(0.75f, 0.12f, 0.08f, 1f), 960, 70);
+        menu.invalidText = MenuNodes.Text(root, "invalidText", 0, -90, 46, new Color(1f, 0.5f, 0.42f, 1f), 960, 70);
 
         menu.closeButton = MenuNodes.Control(root, "closeButton", "menuClose", w / 2 - 70, h / 2 - 70, 130, 130, SpriteDrawMode.Simple);
         menu.closeButtonIcon = menu.closeButton.Node.GetComponent<SpriteRenderer>()!;
