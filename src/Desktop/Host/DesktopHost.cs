@@ -63,6 +63,9 @@ public sealed partial class DesktopHost : IDisposable
         Engine.Device = new DesktopDevice();
         server = new GameServerConnection(GameSettings.Get(GameSettings.Server), Engine.DataPath);
         server.Install();
+        // accounts, leaderboards, achievements and the cloud copy live on the same game server;
+        // the first interactive sign-in asks for a name and a password in the game's own dialog
+        Engine.Players = new ServerPlayerServices(Engine.DataPath, new AccountDialog.Prompt());
         Engine.Haptics = new RecordingHaptics();
         registerScenes();
 

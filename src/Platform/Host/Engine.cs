@@ -66,10 +66,10 @@ public static class Engine
 
     public static void RaiseQuitting() => Quitting?.Invoke();
 
-    /// <summary>The back key (Escape on the desktop): an open modal dialog takes it first.</summary>
+    /// <summary>The back key (Escape on the desktop): an open modal or sign-in dialog takes it first.</summary>
     public static void PressBackKey()
     {
-        if (ModalDialog.HandleBackKey()) return;
+        if (ModalDialog.HandleBackKey() || AccountDialog.HandleBackKey()) return;
         BackKeyPressed?.Invoke();
     }
 
