@@ -166,6 +166,30 @@ public class ClipAndInputTests
     }
 
     [Fact]
+    public void ATapBoundAsADelegateCallsItOnceAndIsRecordedByTheMethodsName()
+    {
+        var host = new HeadlessHost();
+        var cam = new Node("cam").AddComponent<Camera>();
+        cam.MakeMain();
+        var menu = new Node("menu").AddComponent<Menu>();
+        var button = new Node("close") { LocalPosition = new Vector3(200, 0, 0) }.AddComponent<TouchControl>();
+        button.OnTap(menu.Close);
+        Assert.Equal(("Close", menu), (button.Handler, (Menu?)button.Target));
+
+        host.Pointer.Tap(host.ToScreen(button.Node.Position));
+        Assert.Equal(1, menu.Closed);
+        Assert.Equal(new[] { "tap:Close" }, host.Record.Entries.Where(e => e.StartsWith("tap:")));
+        button.Interactable = false;
+        host.Pointer.Tap(host.ToScreen(button.Node.Position));
+        button.Interactable = true;
+        Node.Destroy(menu.Node);
+        host.Step();
+        Assert.False(button.Click());
+        Assert.Equal(1, menu.Closed);
+        Assert.Throws<ArgumentException>(() => button.OnTap(() => { }));
+    }
+
+    [Fact]
     public void ScriptedFingersMakeTapsDragsAndLongPresses()
     {
         var host = new HeadlessHost();

@@ -50,8 +50,8 @@ public sealed partial class DailyResultMenuController : Component
         Node.Name = ObjectName;
         Node.LocalPosition = new Vector3(0, 2000, -1);
         MoveToLayer(Layer);
-        MenuNodes.Bind(closeButton, this, nameof(Close));
-        MenuNodes.Bind(dayToggleButton, this, nameof(ToggleDay));
+        closeButton.OnTap(Close);
+        dayToggleButton.OnTap(ToggleDay);
         serverTimeAtSetup = serverTime;
         realTimeAtSetup = Engine.RealTimeExact;
         currentDate = DailyModeContoller.ReadStoredDate(PersistenDataManager.Instance!.generalSaveData.currentDate) ?? serverTime;

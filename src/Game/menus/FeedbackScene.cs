@@ -45,9 +45,9 @@ public sealed class FeedbackController : Component
 
     public override void Start()
     {
-        MenuParts.Bind(emailButton, this, nameof(Email));
-        MenuParts.Bind(discordButton, this, nameof(Discord));
-        MenuParts.Bind(continueButton, this, nameof(Continue));
+        emailButton.OnTap(Email);
+        discordButton.OnTap(Discord);
+        continueButton.OnTap(Continue);
     }
 
     /// <summary>The feedback mail link: the support address with the subject and an empty body.</summary>

@@ -82,7 +82,7 @@ public sealed partial class ResultMenuController
                 resultItems.Add(row);
             }
             scrollUI.contentLength = 30 + RowPitch * rows.Count;
-            MenuNodes.Bind(highscoresButton, this, nameof(HighscoresLocal));
+            highscoresButton.OnTap(HighscoresLocal);
         }
         finally
         {

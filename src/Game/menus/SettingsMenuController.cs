@@ -51,13 +51,13 @@ public sealed partial class SettingsMenuController : Component
         Node.Name = ObjectName;
         MenuDrop.PlaceAbove(Node);
         MenuParts.Bind(closeButton, this, nameof(Close));
-        MenuParts.Bind(tutorialButton, this, nameof(Tutorial));
-        MenuParts.Bind(energySaveButton, this, nameof(EnergySave));
-        MenuParts.Bind(cloudSaveButton, this, nameof(CloudSave));
+        tutorialButton.OnTap(Tutorial);
+        energySaveButton.OnTap(EnergySave);
+        cloudSaveButton.OnTap(CloudSave);
         MenuParts.Bind(languageButton, this, nameof(Language));
-        MenuParts.Bind(vibrationButton, this, nameof(Vibration));
-        MenuParts.Bind(googlePlayButton, this, nameof(ToogleGooglePlay));
-        MenuParts.Bind(feedbackButton, this, nameof(Feedback));
+        vibrationButton.OnTap(Vibration);
+        googlePlayButton.OnTap(ToogleGooglePlay);
+        feedbackButton.OnTap(Feedback);
 
         Caption(tutorialButtonText, "button.tutorial");
         Caption(energySaveButtonText, Prefs.GetBool(EnergySavePreference) ? "button.energysaveon" : "button.energysaveoff");

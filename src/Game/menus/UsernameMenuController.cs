@@ -50,8 +50,8 @@ public sealed partial class UsernameMenuController : Component
         currentUserNameAction = action;
         MenuDrop.PlaceAbove(Node);
         MoveToLayer(Layer);
-        MenuNodes.Bind(closeButton, this, nameof(Close));
-        MenuNodes.Bind(okButton, this, nameof(Ok));
+        closeButton.OnTap(Close);
+        okButton.OnTap(Ok);
         okButtonText.Text = MenuNodes.ButtonText(okButtonText, "button.ok");
         headlineText.Text = Engine.Loc.Get("username.headline");
         invalidText.Text = "";

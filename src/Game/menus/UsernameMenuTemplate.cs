@@ -26,7 +26,7 @@ public sealed partial class UsernameMenuController
         var field = MenuNodes.Control(root, "textInput", "resultPlate", 0, 40, 940, 170);
         field.Node.GetComponent<SpriteRenderer>()!.Color = new Color(1, 1, 1, 0);
         var entry = field.Node.AddComponent<TextEntry>();
-        MenuNodes.Bind(field, entry, nameof(TextEntry.Focus));
+        field.OnTap(entry.Focus);
         entry.MaxLength = ServerReplyReader.NameLimit;
         entry.unselectedBackground = MenuNodes.Sliced(field.Node, "unselected", "resultPlate", 0, 0, 940, 170);
         entry.selectedBackground = MenuNodes.Sliced(field.Node, "selected", "resultPlate", 0, 0, 940, 170);

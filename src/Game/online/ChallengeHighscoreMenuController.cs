@@ -47,7 +47,7 @@ public sealed class ChallengeHighscoreMenuController : Component
         MoveToLayer(Layer);
 
         errorText.Text = "";
-        MenuNodes.Bind(completeButton, this, nameof(Close));
+        completeButton.OnTap(Close);
         completeButtonText.Text = MenuNodes.ButtonText(completeButtonText, "button.complete");
 
         var entries = ChallengeScoreOrder.InResultOrder(currentChallenge.challengeScores);

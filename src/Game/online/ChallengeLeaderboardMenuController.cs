@@ -41,7 +41,7 @@ public sealed class ChallengeLeaderboardMenuController : Component
         mainController = mC;
         Node.LocalPosition = new Vector3(0, MenuDrop.AboveScreenY, -1);
         MoveToLayer(Layer);
-        MenuNodes.Bind(closeButton, this, nameof(Close));
+        closeButton.OnTap(Close);
         challengeRankUIController.MoveToLayer(Layer + 1);
         challengeRankUIController.Display();
 

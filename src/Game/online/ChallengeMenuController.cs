@@ -49,9 +49,9 @@ public sealed class ChallengeMenuController : Component
         challengeRankUIController.MoveToLayer(Layer + 1);
         challengeRankUIController.Display();
 
-        MenuNodes.Bind(closeButton, this, nameof(Close));
-        MenuNodes.Bind(leaderboardButton, this, nameof(Leaderboard));
-        MenuNodes.Bind(playChallengeButton, this, nameof(PlayChallenge));
+        closeButton.OnTap(Close);
+        leaderboardButton.OnTap(Leaderboard);
+        playChallengeButton.OnTap(PlayChallenge);
 
         playChallengeButton.Node.SetActive(false);
         SetLeaderboardX(0f);

@@ -33,7 +33,7 @@ public sealed class ChallengeMenuItemController : Component
         challengeMenu = cM;
         challengeText.Text = Running(Engine.Loc.Get("challenge.timeleft"));
         completeButton.Node.SetActive(false);
-        MenuNodes.Bind(completeButton, this, nameof(Complete));
+        completeButton.OnTap(Complete);
         completeButtonText.Text = MenuNodes.ButtonText(completeButtonText, "button.complete");
 
         completed = true;

@@ -25,7 +25,7 @@ public sealed class CrossPromoButtonController : Component
     public override void Start()
     {
         cam = Camera.Main;
-        MenuParts.Bind(button, this, nameof(Toggle));
+        button.OnTap(Toggle);
         if (UIUtility.GetIphoneType() == UIUtility.iPhoneType.iphonex) heartIcon.Node.LocalPosition = new Vector3(-93, -96, 0);
     }
 

@@ -49,8 +49,8 @@ public sealed class CrossPromoDonationMenuController : Component
         Node.Name = ObjectName;
         Node.LocalPosition = new Vector3(0, ScreenHeight, 0);
         MoveToLayer(PanelLayer);
-        MenuParts.Bind(closeButton, this, nameof(Close));
-        MenuParts.Bind(donationButton, this, nameof(Donation));
+        closeButton.OnTap(Close);
+        donationButton.OnTap(Donation);
         donationButtonText.Text = InAppPurchaseManager.DonationButtonText();
         introText2.Text = introText2.Text.Replace("#", HoursPlayed().ToString(CultureInfo.InvariantCulture));
         StartRoutine(CoDisplay(true));

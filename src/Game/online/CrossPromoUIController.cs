@@ -44,10 +44,10 @@ public sealed class CrossPromoUIController : Component
         borderTopPos = borderTop.LocalPosition;
         borderTop.SetParent(BG, true);
 
-        MenuParts.Bind(closeButton, this, nameof(Close));
-        MenuParts.Bind(newsLetterButton, this, nameof(Newsletter));
-        MenuParts.Bind(donationButton, this, nameof(Donation));
-        MenuParts.Bind(discordButton, this, nameof(Discord));
+        closeButton.OnTap(Close);
+        newsLetterButton.OnTap(Newsletter);
+        donationButton.OnTap(Donation);
+        discordButton.OnTap(Discord);
         for (int i = 0; i < gameRows.Count; i++) MenuParts.Bind(gameRows[i].button, this, "Game" + (i + 1));
 
         donationButtonText.Text = InAppPurchaseManager.DonationButtonText();

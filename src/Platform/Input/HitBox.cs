@@ -32,6 +32,7 @@ public sealed class TouchControl : HitBox
     private MethodInfo? cached;
     private Type? cachedType;
 
+    /// <summary>The handler's name: what a tap records, and the method found by name when no delegate is bound.</summary>
     public string Handler { get; set; } = "";
     public string? HandlerArgument { get; set; }
     public Component? Target { get; set; }
@@ -40,10 +41,24 @@ public sealed class TouchControl : HitBox
     public event Action<TouchControl>? Pressed;
     public event Action<TouchControl>? Released;
 
+    private Action? tapped;
+
     public override void Awake()
     {
         base.Awake();
         Priority = 10;
+    }
+
+    /// <summary>
+    /// Binds a tap to a method of a component (<c>closeButton.OnTap(Close)</c>): the component is the
+    /// target, and the method's name is still recorded, so tests read taps as they always did.
+    /// </summary>
+    public void OnTap(Action handler)
+    {
+        tapped = handler;
+        Target = handler.Target as Component ?? throw new ArgumentException("A tap is bound to a method of a component.", nameof(handler));
+        Handler = handler.Method.Name;
+        HandlerArgument = null;
     }
 
     internal void RaisePressed() => Pressed?.Invoke(this);
@@ -53,6 +68,12 @@ public sealed class TouchControl : HitBox
     public bool Click()
     {
         if (!Interactable || !IsActiveAndEnabled || Target == null || Target.IsDestroyed) return false;
+        if (tapped != null)
+        {
+            Engine.Record.Add("tap:" + Handler);
+            tapped();
+            return true;
+        }
         var type = Target.GetType();
         if (cached == null || cachedType != type)
         {
