@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Platform;
+using Quorvane.Tests.Online;
 
 namespace Quorvane.Tests.Menus;
 
@@ -16,6 +17,7 @@ public class CrossPromoTests
     [Fact]
     public void TheHeartOpensThePanelWhoseRowsOpenTheirLinksAndTheBackKeyClosesIt()
     {
+        using var links = new LoopbackLinks();
         var (host, main) = MainMenu();
         var heart = main.crossPromoButton.GetComponent<CrossPromoButtonController>()!;
         MenuWorld.Click(host, heart.button);
@@ -30,7 +32,7 @@ public class CrossPromoTests
         panel.Newsletter();
         panel.Discord();
         panel.Game3();
-        Assert.Equal(new[] { "https://quorvane.game/newsletter", "https://discord.gg/quorvane", "https://quorvane.game/games/3" },
+        Assert.Equal(new[] { links.Url("newsletter"), links.Url("chat"), links.Url("games/3") },
             ((HeadlessDevice)Engine.Device).OpenedUrls);
 
         Engine.PressBackKey();

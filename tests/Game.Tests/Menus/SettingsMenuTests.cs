@@ -1,4 +1,5 @@
 using Quorvane.Platform;
+using Quorvane.Tests.Online;
 
 namespace Quorvane.Tests.Menus;
 
@@ -112,6 +113,7 @@ public class SettingsMenuTests
     [Fact]
     public void TheFeedbackScreenMailsTheTeamOpensTheChatAndGoesOnToTheMainMenu()
     {
+        using var links = new LoopbackLinks();
         var (host, _, s, _) = Open();
         s.Feedback();
         MenuWorld.RunUntilScene(host, FeedbackScene.Name);
@@ -119,7 +121,7 @@ public class SettingsMenuTests
         var feedback = MenuWorld.Find<FeedbackController>();
         MenuWorld.Click(host, feedback.emailButton);
         MenuWorld.Click(host, feedback.discordButton);
-        Assert.Equal(new[] { "mailto:support@quorvane.game?subject=Quorvane%20Feedback&body=", "https://discord.gg/quorvane" },
+        Assert.Equal(new[] { "mailto:support@quorvane.game?subject=Quorvane%20Feedback&body=", links.Url("chat") },
             ((HeadlessDevice)Engine.Device).OpenedUrls);
         MenuWorld.Click(host, feedback.continueButton);
         MenuWorld.RunUntilScene(host, MainScene.Name);
