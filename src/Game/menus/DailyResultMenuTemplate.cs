@@ -86,17 +86,7 @@ public sealed partial class DailyResultMenuController
         var menu = root.AddComponent<DailyResultMenuController>();
         menu.internetUtility = root.AddComponent<InternetUtility>();
         float top = h / 2;
-        menu.holder.Add(MenuNodes.Chain(root, -470, top - 40));
-        menu.holder.Add(MenuNodes.Chain(root, 470, top - 40));
-        menu.shadow = MenuNodes.Sprite(root, "shadow", "resultPanelShadow", 18, -22);
-        menu.gears.Add(MenuNodes.Sprite(root, "gear", "panelGear", -640, top - 120));
-        menu.gears.Add(MenuNodes.Sprite(root, "gear", "panelGear", 650, -top + 170));
-        menu.gears[1].Node.LocalScale = new Vector3(0.8f, 0.8f, 1);
-        menu.highscoreBg = MenuNodes.Sliced(root, "highscoreBg", "resultTableBg", 0, tableTop - windowH / 2, windowW + 40, windowH + 40);
-        menu.bg = MenuNodes.Sprite(root, "bg", "resultPanel", 0, 0);
-        menu.screws = MenuNodes.Screws(root, w, h, 46);
-
-        menu.textPlate = MenuNodes.Sliced(root, "textPlate", "resultPlate", 90, 700, 1060, 300);
+        (menu.shadow, menu.highscoreBg, menu.bg, menu.textPlate) = ResultMenuTemplate.Frame(root, menu.holder, menu.gears, menu.screws);
         menu.dailyResultHeader = MenuNodes.Text(root, "dailyResultHeader", 90, 700, 64, MenuNodes.Ink, 960, 250);
         menu.dayToggleButton = MenuNodes.Control(root, "dayToggleButton", "roundButtonMetal", -530, 700, 170, 170, SpriteDrawMode.Simple);
         menu.dayToggleButtonSprite = menu.dayToggleButton.Node.GetComponent<SpriteRenderer>()!;

@@ -15,6 +15,27 @@ public static class ResultMenuTemplate
     public const float WindowWidth = 1180f, WindowHeight = 1010f;
     public const float ButtonRowY = -770f;
 
+    /// <summary>
+    /// The panel the result screen and the daily table hang on, made in draw order: its two chains,
+    /// shadow and gears, the table's window, the panel with its screws, and the plate of its top line.
+    /// </summary>
+    internal static (SpriteRenderer shadow, SpriteRenderer highscoreBg, SpriteRenderer bg, SpriteRenderer textPlate) Frame(
+        Node root, List<SpriteRenderer> holder, List<SpriteRenderer> gears, List<SpriteRenderer> screws)
+    {
+        float top = PanelHeight / 2;
+        holder.Add(MenuNodes.Chain(root, -470, top - 40));
+        holder.Add(MenuNodes.Chain(root, 470, top - 40));
+        var shadow = MenuNodes.Sprite(root, "shadow", "resultPanelShadow", 18, -22);
+        gears.Add(MenuNodes.Sprite(root, "gear", "panelGear", -640, top - 120));
+        gears.Add(MenuNodes.Sprite(root, "gear", "panelGear", 650, -top + 170));
+        gears[^1].Node.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        var highscoreBg = MenuNodes.Sliced(root, "highscoreBg", "resultTableBg", 0, TableTop - WindowHeight / 2, WindowWidth + 40, WindowHeight + 40);
+        var bg = MenuNodes.Sprite(root, "bg", "resultPanel", 0, 0);
+        screws.AddRange(MenuNodes.Screws(root, PanelWidth, PanelHeight, 46));
+        var textPlate = MenuNodes.Sliced(root, "textPlate", "resultPlate", 90, 700, 1060, 300);
+        return (shadow, highscoreBg, bg, textPlate);
+    }
+
     public static Node Make()
     {
         var root = new Node("ResultMenu");
@@ -22,18 +43,8 @@ public static class ResultMenuTemplate
         menu.internetUtility = root.AddComponent<InternetUtility>();
         float top = PanelHeight / 2;
 
-        menu.holder.Add(MenuNodes.Chain(root, -470, top - 40));
-        menu.holder.Add(MenuNodes.Chain(root, 470, top - 40));
-        menu.shadow = MenuNodes.Sprite(root, "shadow", "resultPanelShadow", 18, -22);
-        menu.gears.Add(MenuNodes.Sprite(root, "gear", "panelGear", -640, top - 120));
-        menu.gears.Add(MenuNodes.Sprite(root, "gear", "panelGear", 650, -top + 170));
-        menu.gears[1].Node.LocalScale = new Vector3(0.8f, 0.8f, 1);
-        menu.highscoreBg = MenuNodes.Sliced(root, "highscoreBg", "resultTableBg", 0, TableTop - WindowHeight / 2, WindowWidth + 40, WindowHeight + 40);
-        menu.bg = MenuNodes.Sprite(root, "bg", "resultPanel", 0, 0);
-        menu.screws = MenuNodes.Screws(root, PanelWidth, PanelHeight, 46);
-
+        (menu.shadow, menu.highscoreBg, menu.bg, menu.textPlate) = Frame(root, menu.holder, menu.gears, menu.screws);
         // the result line on its plate, the magnifier over its left end
-        menu.textPlate = MenuNodes.Sliced(root, "textPlate", "resultPlate", 90, 700, 1060, 300);
         menu.resultText = MenuNodes.Text(root, "resultText", 170, 700, 60, MenuNodes.Ink, 820, 250);
         var death = MenuNodes.Group(root, "death", -470, 700);
         menu.deathShadow = MenuNodes.Sprite(death, "deathShadow", "deathShadow", 14, -150);
