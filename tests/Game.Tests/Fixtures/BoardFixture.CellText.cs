@@ -9,8 +9,9 @@ public sealed partial class BoardFixture
 
     private sealed class CellText
     {
-        public Unit.UnitType? Piece;
-        public bool Scrap, Exit;
+        /// <summary>The pieces of the cell, bottom of the stack first.</summary>
+        public readonly List<(Unit.UnitType Type, bool Scrap)> Pieces = new();
+        public bool Exit;
         public List<Quorvane.Tile.ItemType> Items = new();
         public Quorvane.Tile.ItemType Hidden = Quorvane.Tile.ItemType.None;
         public readonly List<string> PieceFlags = new(), TileFlags = new();
@@ -23,19 +24,9 @@ public sealed partial class BoardFixture
             var plus = at[0].Split('+');
             foreach (var f in plus.Skip(1)) cell.PieceFlags.Add(f);
             var colon = plus[0].Split(':', 2);
-            switch (colon[0])
-            {
-                case "P": cell.Piece = Unit.UnitType.player; break;
-                case "E": cell.Piece = Unit.UnitType.enemy; break;
-                case "K": cell.Piece = Unit.UnitType.key; break;
-                case "A": cell.Piece = Unit.UnitType.apple; break;
-                case "S": cell.Piece = Unit.UnitType.apple; cell.Scrap = true; break;
-                case "B": cell.Piece = Unit.UnitType.bomb; break;
-                case "W": cell.Piece = Unit.UnitType.wall; break;
-                case "X": cell.Exit = true; break;
-                case ".": case "": break;
-                default: throw new ArgumentException($"Unknown piece \"{colon[0]}\" in cell \"{text}\".");
-            }
+            if (colon[0] == "X") cell.Exit = true;
+            else if (colon[0] is not ("." or ""))
+                foreach (var letter in colon[0]) cell.Pieces.Add(PieceOf(letter, text));
             if (colon.Length > 1)
             {
                 foreach (var name in colon[1].Split(','))
@@ -47,6 +38,24 @@ public sealed partial class BoardFixture
             }
             return cell;
         }
+
+        public bool HasPlayer => Pieces.Any(p => p.Type == Unit.UnitType.player);
+
+        public bool IsExit => Exit || TileFlags.Contains("exit");
+
+        /// <summary>The piece a letter stands for; an apple with Scrap is the scrap-metal pickup.</summary>
+        public static (Unit.UnitType Type, bool Scrap) PieceOf(char letter, string cell) => letter switch
+        {
+            'P' => (Unit.UnitType.player, false),
+            'E' => (Unit.UnitType.enemy, false),
+            'K' => (Unit.UnitType.key, false),
+            'A' => (Unit.UnitType.apple, false),
+            'S' => (Unit.UnitType.apple, true),
+            'B' => (Unit.UnitType.bomb, false),
+            'W' => (Unit.UnitType.wall, false),
+            'X' => throw new ArgumentException($"An exit stands alone, in cell \"{cell}\": a piece on the exit is written \"P@exit\"."),
+            _ => throw new ArgumentException($"Unknown piece \"{letter}\" in cell \"{cell}\"."),
+        };
 
         private static Quorvane.Tile.ItemType ParseItem(string name, string cell) =>
             Enum.TryParse<Quorvane.Tile.ItemType>(name, false, out var item)

@@ -8,10 +8,13 @@
 //
 // Rows run from the top (y = 0) down and cells from the left (x = 0), separated by spaces; rows
 // may also be given in one string, separated by " / " ("P:Bow . E / . . W");
-// missing rows and cells are empty tiles. A cell is  [piece][:item[,item...]][+flag...][@tile...]
+// missing rows and cells are empty tiles. A cell is  [piece...][:item[,item...]][+flag...][@tile...]
 //
 //   piece  P player, E enemy, K key, A food, S scrap, B bomb, W wall (the tile is blocked),
-//          . or nothing: no piece; X alone: an empty exit tile.
+//          . or nothing: no piece; X alone: an empty exit tile. Several letters stack their
+//          pieces on the tile in the order written, the first at the bottom ("PB" a player and
+//          a bomb on one tile, `units[0]` the player); the +flags go to the top piece
+//          ("PE+key": the enemy carries the key).
 //   :item  the tile's current item, which a player or enemy there wields ("Sword" ... "Mirror").
 //          "Mystery=Bow" is a mystery tile hiding a Bow. Further items after commas make the
 //          rest of the tile's list in cycling order ("E:Sword,Bow" lists [Sword, Bow]); with one
@@ -25,28 +28,41 @@
 //          Tile states are applied after the pieces, so a piece can stand on one.
 //
 // Load builds "GameScene" headless, stops the run start before anything is spawned and lays the
-// board out as written: `units` holds the player first, then the other pieces in row order;
-// `exit` is the tile marked X or @exit (null when there is none); `canTap` is true. Options set
-// the mode (written to "gameMode" and `gameType`), the depth, the modifiers and the generator
-// (installed once the board stands, so the board's own set-up draws none of its values).
+// board out as written: `units` holds the player's cell first, then the other pieces in row
+// order; `exit` is the tile marked X or @exit (null when there is none); `canTap` is true.
+// Options set the mode (written to "gameMode" and `gameType`), the depth, the modifiers and the
+// generator (installed once the board stands, so the board's own set-up draws none of its
+// values); `Spawn` brings the pieces through the game's own spawn routine (`CoSpawnUnit` on
+// their cells, the player then taking up its item as at the end of its drop-in) and waits until
+// they have appeared, instead of putting them down; `Item` is the current item of every tile
+// whose cell names none, exit tiles aside. `BoardOptions.Spawned` is both, with the Sword, so
+// that such tiles list [Sword, Shield, Bow]; `Spawned with { Mode = "draft" }` in a mode.
 //
 // Then: `board.Marks(dir)` sets `swipeDir` and runs the swipe rules; `board.Attack(unit)` runs
 // that piece's `CoAttack` to its end (`board.Charge(unit)` first holds its charge clip as a drag
 // does); `board.Commit(dir)` charges the attackers, steps the marked pieces through the game's
 // own step rule (without its tweens) and runs `CoNextTurn` to its end (`board.Step(dir)` stops
-// before the turn); `board.Run(owner, routine)`
-// runs any routine to its end. `board.Cell(x, y)` / `board.Tile(x, y)` read the board back.
-using System.Numerics;
+// before the turn); `board.Turn(dir)` runs `CoNextTurn` alone, nothing stepped;
+// `board.Spawn('E', x, y)` spawns one more piece through the game's routine;
+// `board.Run(owner, routine)` runs any routine to its end. `board.Cell(x, y)` (`Cell(x, y, i)`
+// the i-th piece of a stack) / `board.Tile(x, y)` read the board back.
 using Quorvane.Platform;
 
 namespace Quorvane.Tests.Fixtures;
 
-public sealed class BoardOptions
+public sealed record BoardOptions
 {
     public string Mode { get; init; } = "normal";
     public int Depth { get; init; } = 1;
     public IRandom? Random { get; init; }
     public ModifierController.Modifier[] Modifiers { get; init; } = Array.Empty<ModifierController.Modifier>();
+    /// <summary>Pieces come through the game's own spawn routine instead of being put down.</summary>
+    public bool Spawn { get; init; }
+    /// <summary>The current item of every tile whose cell names none, exit tiles aside.</summary>
+    public Quorvane.Tile.ItemType Item { get; init; } = Quorvane.Tile.ItemType.None;
+
+    /// <summary>Pieces spawned by the game's routine on tiles that hold [Sword, Shield, Bow] unless the text says otherwise.</summary>
+    public static BoardOptions Spawned => new() { Spawn = true, Item = Quorvane.Tile.ItemType.Sword };
 }
 
 public sealed partial class BoardFixture
@@ -77,7 +93,7 @@ public sealed partial class BoardFixture
         gc.modifierController.currentActiveModifiers.AddRange(options.Modifiers);
 
         var board = new BoardFixture(host, gc);
-        board.Lay(rows.SelectMany(r => r.Split('/')).ToArray());
+        board.Lay(options, rows.SelectMany(r => r.Split('/')).ToArray());
         if (options.Random != null) Engine.Random = options.Random;
         return board;
     }
@@ -101,7 +117,7 @@ public sealed partial class BoardFixture
         gc.mapController.mapCreated = true;
     }
 
-    private void Lay(string[] rows)
+    private void Lay(BoardOptions options, string[] rows)
     {
         var gc = GC;
         gc.player = null;
@@ -121,15 +137,20 @@ public sealed partial class BoardFixture
 
         for (int y = 0; y < gc.maxGridY; y++)
             for (int x = 0; x < gc.maxGridX; x++)
-                cells[x, y].ApplyItems(gc.grid[x, y]);
+            {
+                var cell = cells[x, y];
+                if (cell.Items.Count == 0 && !cell.IsExit && options.Item != Quorvane.Tile.ItemType.None) cell.Items.Add(options.Item);
+                cell.ApplyItems(gc.grid[x, y]);
+            }
 
-        // the player first, as a room starts; then the other pieces in row order
+        // the player's cell first, as a room starts; then the other cells in row order
         var order = new List<(int x, int y)>();
         for (int y = 0; y < gc.maxGridY; y++)
             for (int x = 0; x < gc.maxGridX; x++)
-                if (cells[x, y].Piece == Unit.UnitType.player) order.Insert(0, (x, y));
-                else if (cells[x, y].Piece != null) order.Add((x, y));
-        foreach (var (x, y) in order) Place(cells[x, y], gc.grid[x, y]);
+                if (cells[x, y].HasPlayer) order.Insert(0, (x, y));
+                else if (cells[x, y].Pieces.Count > 0) order.Add((x, y));
+        if (options.Spawn) SpawnAll(order.Select(c => (cells[c.x, c.y], gc.grid[c.x, c.y])).ToList());
+        else foreach (var (x, y) in order) Place(cells[x, y], gc.grid[x, y]);
 
         for (int y = 0; y < gc.maxGridY; y++)
             for (int x = 0; x < gc.maxGridX; x++)
@@ -153,44 +174,12 @@ public sealed partial class BoardFixture
         tile.tileUI.UpdateUI(false, false);
     }
 
-    private void Place(CellText cell, Tile tile)
-    {
-        var gc = GC;
-        var type = cell.Piece!.Value;
-        string template = type switch
-        {
-            Unit.UnitType.player => "Player",
-            Unit.UnitType.enemy => "Enemy",
-            Unit.UnitType.key => "Key",
-            Unit.UnitType.apple => cell.Scrap ? "Scrap" : "Apple",
-            Unit.UnitType.bomb => "Bomb",
-            _ => "Unit",
-        };
-        var node = Engine.Pools["Game"].Spawn(template, gc.UnitAnchor);
-        var unit = node.GetComponent<Unit>()!;
-        node.Position = tile.Node.Position;
-        node.LocalScale = Vector3.One;
-        unit.unitType = type;
-        unit.x = tile.x;
-        unit.y = tile.y;
-        unit.worldPosition = tile.Node.Position;
-        node.Name = type + " " + gc.unitID++;
-        unit.Setup();
-        unit.unitUI.MoveToLayer(gc.layerManager.GetSortingLayerForTilePosition(tile.x, tile.y));
-        if (type == Unit.UnitType.player) unit.PickUpWeaponFromTile(tile, true, 0, true, false);
-        if (type == Unit.UnitType.wall) tile.isBlocked = true;
-        unit.isScrapMetal = cell.Scrap;
-        cell.ApplyPieceFlags(gc, unit, tile);
-        tile.units.Add(unit);
-        gc.units.Add(unit);
-    }
-
     // ---- reading the board ----
 
     public Tile Tile(int x, int y) => GC.grid[x, y];
 
-    /// <summary>The first piece on the cell, or null.</summary>
-    public Unit? Cell(int x, int y) => GC.grid[x, y].units.FirstOrDefault();
+    /// <summary>The i-th piece on the cell (the first by default), or null.</summary>
+    public Unit? Cell(int x, int y, int i = 0) => GC.grid[x, y].units.ElementAtOrDefault(i);
 
     public Unit Player => GC.player ?? throw new InvalidOperationException("The board has no player.");
 
@@ -212,6 +201,16 @@ public sealed partial class BoardFixture
         var r = owner.StartRoutine(routine);
         Host.RunUntil(() => r.IsDone, maxFrames, routine.GetType().Name);
         return (int)(Host.Frame - start);
+    }
+
+    /// <summary>
+    /// One turn as it runs after a move (<see cref="GameController.CoNextTurn"/>), with nothing
+    /// stepped: the direction only sets <c>swipeDir</c>. Returns the frames it took.
+    /// </summary>
+    public int Turn(BoardDirection dir = BoardDirection.None, int maxFrames = 60 * 30)
+    {
+        GC.interactionController.swipeDir = dir;
+        return Run(GC, GC.CoNextTurn(), maxFrames);
     }
 
     /// <summary>One piece's own attack on its marked targets, run to its end.</summary>

@@ -94,11 +94,48 @@ public class BoardFixtureTests
         Assert.True(still.GC.canTap);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void StackedPiecesStandBottomFirstWithTheFlagsOnTheTopOne(bool spawn)
+    {
+        var board = BoardFixture.Load(new BoardOptions { Spawn = spawn }, "KB  PE:Bow+key  W");
+        var gc = board.GC;
+
+        Assert.Equal("KB P=BowE=Bow+key:Bow* W .", board.Text().Split(" / ")[0]);
+        Assert.Same(board.Player, gc.units[0]);
+        Assert.Equal(new[] { Unit.UnitType.player, Unit.UnitType.enemy, Unit.UnitType.key, Unit.UnitType.bomb, Unit.UnitType.wall },
+            gc.units.Select(u => u.unitType));
+        Assert.False(board.Player.hasKey);
+        Assert.Same(gc.pickup, board.Cell(0, 0));
+        Assert.Same(gc.units[3], board.Cell(0, 0, 1));
+        Assert.Null(board.Cell(0, 0, 2));
+        Assert.True(board.Tile(2, 0).isBlocked);
+        // spawned pieces come out of the game's own routine, numbered in the order they were laid;
+        // pieces put down carry no number
+        var numbers = gc.units.Select(u => u.spawnNumber).ToArray();
+        Assert.Equal(spawn ? numbers.Where(n => n > 0).Order().Distinct() : new int[5], numbers);
+    }
+
+    [Fact]
+    public void SpawnedBoardsGiveEveryTileButTheExitTheDefaultItem()
+    {
+        var board = BoardFixture.Load(BoardOptions.Spawned with { Mode = "draft" }, "P E:Dagger X .:Bow");
+        Assert.Equal("P=Sword:Sword* E=Dagger:Dagger* .@exit .:Bow / .:Sword .:Sword .:Sword .:Sword",
+            string.Join(" / ", board.Text().Split(" / ").Take(2)));
+        Assert.Equal(new[] { Tile.ItemType.Sword, Tile.ItemType.Shield, Tile.ItemType.Bow }, board.Tile(3, 3).itemsOnTile);
+        Assert.Equal(GameController.GameType.draft, board.GC.gameType);
+        Assert.True(board.GC.canTap);
+    }
+
     [Fact]
     public void UnknownCellTextIsRejected()
     {
         Assert.Throws<ArgumentException>(() => BoardFixture.Load("Q"));
         Assert.Throws<ArgumentException>(() => BoardFixture.Load("E:Spoon"));
         Assert.Throws<ArgumentException>(() => BoardFixture.Load(". . . . ."));
+        // a stack is piece letters alone: no gap, no exit, no stranger in it
+        foreach (var stack in new[] { "P.", ".P", "XP", "PX", "PQ:Sword" })
+            Assert.Throws<ArgumentException>(() => BoardFixture.Load(stack));
     }
 }
