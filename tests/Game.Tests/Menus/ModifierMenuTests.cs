@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvane.Platform;
+using Quorvane.Tests.Fixtures;
 using Quorvane.Tests.Snapshot;
-using Quorvane.Tests.Turn;
 using Mod = Quorvane.ModifierController.Modifier;
 
 namespace Quorvane.Tests.Menus;
@@ -90,7 +90,7 @@ public class DraftChoiceTests
     [Fact]
     public void WithNothingLeftTheTurnGoesOnWithoutAChoice()
     {
-        var b = TestBoard.StartIn("draft", "PF . . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned with { Mode = "draft" }, "PA . . .", ". . . .", ". . . .", ". . . .");
         var gc = b.GC;
         while (gc.modifierController.AddModifier() != Mod.None) { }
         int mods = gc.modifierController.currentActiveModifiers.Count;

@@ -1,4 +1,5 @@
 using Quorvane.Platform;
+using Quorvane.Tests.Fixtures;
 using Mod = Quorvane.ModifierController.Modifier;
 
 namespace Quorvane.Tests.Turn;
@@ -8,10 +9,10 @@ public class KillTests
     [Fact]
     public void KilledEnemyStaysListedUntilTheTurnGivesItBack()
     {
-        var b = TestBoard.Start("P E . .", ". . . .", ". . . .", ". . . .");
-        var enemy = b.At(1, 0);
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P E . .", ". . . .", ". . . .", ". . . .");
+        var enemy = b.Cell(1, 0)!;
 
-        b.Run(b.GC.CoKill(enemy, false));
+        b.Run(b.GC, b.GC.CoKill(enemy, false));
 
         Assert.True(enemy.isDead);
         Assert.Empty(b.Tile(1, 0).units);
@@ -23,11 +24,11 @@ public class KillTests
     [Fact]
     public void APieceDiesOnlyOnce()
     {
-        var b = TestBoard.Start("P E . .", ". . . .", ". . . .", ". . . .");
-        var enemy = b.At(1, 0);
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P E . .", ". . . .", ". . . .", ". . . .");
+        var enemy = b.Cell(1, 0)!;
 
-        b.Run(b.GC.CoKill(enemy, false));
-        b.Run(b.GC.CoKill(enemy, false));
+        b.Run(b.GC, b.GC.CoKill(enemy, false));
+        b.Run(b.GC, b.GC.CoKill(enemy, false));
 
         Assert.Single(b.GC.deadUnits);
     }
@@ -35,11 +36,11 @@ public class KillTests
     [Fact]
     public void KilledEnemyWaitsForItsDeathClipAndThenGivesItBack()
     {
-        var b = TestBoard.Start("P E . .", ". . . .", ". . . .", ". . . .");
-        var enemy = b.At(1, 0);
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P E . .", ". . . .", ". . . .", ". . . .");
+        var enemy = b.Cell(1, 0)!;
         int clipFrames = Engine.Clips.Get("enemy_dead")?.Frames ?? 0;
 
-        int frames = b.Run(b.GC.CoKill(enemy, false));
+        int frames = b.Run(b.GC, b.GC.CoKill(enemy, false));
 
         Assert.InRange(frames, clipFrames, clipFrames + 2);
         Assert.Null(enemy.unitAnimationController.currentAnimationClip);
@@ -48,8 +49,8 @@ public class KillTests
     [Fact]
     public void LateStepLeavesAlonePooledObjectReusedByARespawn()
     {
-        var b = TestBoard.Start("P E . .", ". . . .", ". . . .", ". . . .");
-        var enemy = b.At(1, 0);
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P E . .", ". . . .", ". . . .", ". . . .");
+        var enemy = b.Cell(1, 0)!;
         var kill = b.GC.StartRoutine(b.GC.CoKill(enemy, false));
         b.Host.Step(2);
 
@@ -68,10 +69,10 @@ public class KillTests
     [Fact]
     public void KilledKeyIsDestroyedAndMovedOffTheBoard()
     {
-        var b = TestBoard.Start("P . . K", ". . . .", ". . . .", ". . . .");
-        var key = b.At(3, 0);
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P . . K", ". . . .", ". . . .", ". . . .");
+        var key = b.Cell(3, 0)!;
 
-        b.Run(b.GC.CoKill(key, false));
+        b.Run(b.GC, b.GC.CoKill(key, false));
 
         Assert.True(b.GC.keyIsDestroyed);
         // the board may still be shaking
@@ -83,11 +84,11 @@ public class KillTests
     [InlineData(true, 0)]
     public void KeyCarrierDropsTheKeyOnItsCellUnlessTheRoomIsCleared(bool isEndAnimation, int keys)
     {
-        var b = TestBoard.Start("P . . .", ". . E .", ". . . .", ". . . .");
-        var enemy = b.At(2, 1);
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P . . .", ". . E .", ". . . .", ". . . .");
+        var enemy = b.Cell(2, 1)!;
         enemy.hasKey = true;
 
-        b.Run(b.GC.CoKill(enemy, isEndAnimation));
+        b.Run(b.GC, b.GC.CoKill(enemy, isEndAnimation));
 
         var dropped = b.Tile(2, 1).units.Where(u => u.unitType == Unit.UnitType.key).ToList();
         Assert.Equal(keys, dropped.Count);
@@ -97,12 +98,12 @@ public class KillTests
     [Fact]
     public void CursedPieceLeavesItsCurseOnTheTile()
     {
-        var b = TestBoard.Start("P . . .", ". E . .", ". . . .", ". . . .");
-        var enemy = b.At(1, 1);
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P . . .", ". E . .", ". . . .", ". . . .");
+        var enemy = b.Cell(1, 1)!;
         enemy.isCursed = true;
         enemy.curseCounter = 2;
 
-        b.Run(b.GC.CoKill(enemy, false));
+        b.Run(b.GC, b.GC.CoKill(enemy, false));
 
         Assert.Equal(Tile.TileState.curse, b.Tile(1, 1).tileState);
         Assert.Equal(2, b.Tile(1, 1).poisonCounter);
@@ -115,11 +116,11 @@ public class KillTests
     [InlineData(Mod.LoseOneStaminaPerKill, 0, false, 0)]
     public void KillModifiersChangeStaminaOnlyForKillsInPlay(Mod modifier, int stamina, bool isEndAnimation, int expected)
     {
-        var b = TestBoard.Start("P E . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P E . .", ". . . .", ". . . .", ". . . .");
         b.GC.modifierController.currentActiveModifiers.Add(modifier);
         b.GC.stamina = stamina;
 
-        b.Run(b.GC.CoKill(b.At(1, 0), isEndAnimation));
+        b.Run(b.GC, b.GC.CoKill(b.Cell(1, 0)!, isEndAnimation));
 
         Assert.Equal(expected, b.GC.stamina);
     }
@@ -129,11 +130,11 @@ public class KillTests
     [InlineData(true, 2)]
     public void SummonedEnemyKilledInPlayLowersTheCount(bool isEndAnimation, int expected)
     {
-        var b = TestBoard.Start("P E . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P E . .", ". . . .", ". . . .", ". . . .");
         b.GC.amountOfSummonedEnemies = 2;
-        b.At(1, 0).isSummonedUnit = true;
+        b.Cell(1, 0)!.isSummonedUnit = true;
 
-        b.Run(b.GC.CoKill(b.At(1, 0), isEndAnimation));
+        b.Run(b.GC, b.GC.CoKill(b.Cell(1, 0)!, isEndAnimation));
 
         Assert.Equal(expected, b.GC.amountOfSummonedEnemies);
     }
@@ -141,10 +142,10 @@ public class KillTests
     [Fact]
     public void KilledWallFreesItsTile()
     {
-        var b = TestBoard.Start("P . . .", ". . W .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P . . .", ". . W .", ". . . .", ". . . .");
         Assert.True(b.Tile(2, 1).isBlocked);
 
-        b.Run(b.GC.CoKill(b.At(2, 1), false));
+        b.Run(b.GC, b.GC.CoKill(b.Cell(2, 1)!, false));
 
         Assert.False(b.Tile(2, 1).isBlocked);
     }
@@ -152,9 +153,9 @@ public class KillTests
     [Fact]
     public void KilledPlayerMarksThePlayerDead()
     {
-        var b = TestBoard.Start("P . . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P . . .", ". . . .", ". . . .", ". . . .");
 
-        b.Run(b.GC.CoKill(b.Player, false));
+        b.Run(b.GC, b.GC.CoKill(b.Player, false));
 
         Assert.True(b.GC.playerIsDead);
     }

@@ -1,19 +1,20 @@
 using Quorvane.Platform;
+using Quorvane.Tests.Fixtures;
 
 namespace Quorvane.Tests.Turn;
 
 public class SharedTileTests
 {
-    private static Unit.UnitType[] TypesOn(TestBoard b, int x, int y) => b.Tile(x, y).units.Select(u => u.unitType).ToArray();
+    private static Unit.UnitType[] TypesOn(BoardFixture b, int x, int y) => b.Tile(x, y).units.Select(u => u.unitType).ToArray();
 
     [Fact]
     public void BombKillsThePlayerOnItsTile()
     {
-        var b = TestBoard.Start("PB . . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "PB . . .", ". . . .", ". . . .", ". . . .");
         var player = b.Player;
-        var bomb = b.At(0, 0, 1);
+        var bomb = b.Cell(0, 0, 1)!;
 
-        b.Run(b.GC.CoCheckForMultipleUnitsOnTile());
+        b.Run(b.GC, b.GC.CoCheckForMultipleUnitsOnTile());
 
         Assert.True(bomb.isDead);
         Assert.True(player.isDead);
@@ -26,11 +27,11 @@ public class SharedTileTests
     [Fact]
     public void BombSparesAFrozenOrArmouredPiece()
     {
-        var b = TestBoard.Start("PB EB . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "PB EB . .", ". . . .", ". . . .", ". . . .");
         b.Player.isFrozen = true;
-        b.At(1, 0).hasArmor = true;
+        b.Cell(1, 0)!.hasArmor = true;
 
-        b.Run(b.GC.CoCheckForMultipleUnitsOnTile());
+        b.Run(b.GC, b.GC.CoCheckForMultipleUnitsOnTile());
 
         Assert.False(b.GC.playerIsDead);
         Assert.Equal(new[] { Unit.UnitType.player }, TypesOn(b, 0, 0));
@@ -41,9 +42,9 @@ public class SharedTileTests
     [Fact]
     public void BombDestroysTheKey()
     {
-        var b = TestBoard.Start("P . . KB", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P . . KB", ". . . .", ". . . .", ". . . .");
 
-        b.Run(b.GC.CoCheckForMultipleUnitsOnTile());
+        b.Run(b.GC, b.GC.CoCheckForMultipleUnitsOnTile());
 
         Assert.True(b.GC.keyIsDestroyed);
         Assert.Empty(b.Tile(3, 0).units);
@@ -52,12 +53,12 @@ public class SharedTileTests
     [Fact]
     public void PlayerEatsFoodAndGainsItsValue()
     {
-        var b = TestBoard.Start("PF . . .", ". . . .", ". . . .", ". . . .");
-        var food = b.At(0, 0, 1);
+        var b = BoardFixture.Load(BoardOptions.Spawned, "PA . . .", ". . . .", ". . . .", ". . . .");
+        var food = b.Cell(0, 0, 1)!;
         b.GC.stamina = 10;
         b.GC.foodValue = 25;
 
-        b.Run(b.GC.CoCheckForMultipleUnitsOnTile());
+        b.Run(b.GC, b.GC.CoCheckForMultipleUnitsOnTile());
 
         Assert.Equal(35, b.GC.stamina);
         Assert.True(food.isDead);
@@ -70,10 +71,10 @@ public class SharedTileTests
     [Fact]
     public void FoodWithoutThePlayerGivesNothing()
     {
-        var b = TestBoard.Start("P EF KF .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P EA KA .", ". . . .", ". . . .", ". . . .");
         int stamina = b.GC.stamina;
 
-        b.Run(b.GC.CoCheckForMultipleUnitsOnTile());
+        b.Run(b.GC, b.GC.CoCheckForMultipleUnitsOnTile());
 
         Assert.Equal(stamina, b.GC.stamina);
         Assert.Equal(new[] { Unit.UnitType.enemy }, TypesOn(b, 1, 0));
@@ -87,13 +88,13 @@ public class SharedTileTests
     [InlineData(60, 1, 60)]
     public void ScrapMetalIsCappedAtTheMaximum(int stored, int value, int expected)
     {
-        var b = TestBoard.Start("PS . . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "PS . . .", ". . . .", ". . . .", ". . . .");
         var store = PersistenDataManager.Instance!;
         store.generalSaveData.scrapMetal = stored;
         b.GC.scrapMetalValue = value;
         int stamina = b.GC.stamina;
 
-        b.Run(b.GC.CoCheckForMultipleUnitsOnTile());
+        b.Run(b.GC, b.GC.CoCheckForMultipleUnitsOnTile());
 
         Assert.Equal(expected, store.generalSaveData.scrapMetal);
         Assert.Equal(stamina, b.GC.stamina);
@@ -103,14 +104,14 @@ public class SharedTileTests
     [Fact]
     public void TrapHolderKillsThePlayerWithThreeSparksAndMovesOn()
     {
-        var b = TestBoard.Start(". . . .", ". EP:Trap . .", ". . . .", ". . . .");
-        var trapper = b.At(1, 1);
+        var b = BoardFixture.Load(BoardOptions.Spawned, ". . . .", ". EP:Trap . .", ". . . .", ". . . .");
+        var trapper = b.Cell(1, 1)!;
         trapper.weaponType = Tile.ItemType.Trap;
         // whoever walks into a trap takes up no item there
         b.Player.weaponType = Tile.ItemType.None;
         b.Tile(1, 1).itemsOnTile = new() { Tile.ItemType.Trap, Tile.ItemType.Sword, Tile.ItemType.Shield };
 
-        int frames = b.Run(b.GC.CoCheckForMultipleUnitsOnTile());
+        int frames = b.Run(b.GC, b.GC.CoCheckForMultipleUnitsOnTile());
 
         Assert.True(b.GC.playerIsDead);
         Assert.Equal(GameController.GameOverState.deathByTrap, b.GC.gameOverState);
@@ -122,11 +123,11 @@ public class SharedTileTests
     [Fact]
     public void FrozenFirstFighterSparesItselfAndTheSecondDies()
     {
-        var b = TestBoard.Start("PE . . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "PE . . .", ". . . .", ". . . .", ". . . .");
         b.Player.isFrozen = true;
-        var enemy = b.At(0, 0, 1);
+        var enemy = b.Cell(0, 0, 1)!;
 
-        b.Run(b.GC.CoCheckForMultipleUnitsOnTile());
+        b.Run(b.GC, b.GC.CoCheckForMultipleUnitsOnTile());
 
         Assert.True(enemy.isDead);
         Assert.False(b.GC.playerIsDead);
@@ -138,11 +139,11 @@ public class SharedTileTests
     [InlineData(2)]
     public void AmongThreeFightersTheDrawDecidesWhoDies(int drawn)
     {
-        var b = TestBoard.Start("PEE . . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "PEE . . .", ". . . .", ". . . .", ". . . .");
         var fighters = b.Tile(0, 0).units.ToList();
         RangeRandom.Install().Script(0, 3, drawn);
 
-        b.Run(b.GC.CoCheckForMultipleUnitsOnTile());
+        b.Run(b.GC, b.GC.CoCheckForMultipleUnitsOnTile());
 
         Assert.Equal(new[] { fighters[drawn] }, fighters.Where(u => u.isDead));
         Assert.Equal(drawn == 0, b.GC.playerIsDead);
@@ -151,11 +152,11 @@ public class SharedTileTests
     [Fact]
     public void FightFirstThenTheSurvivorTakesTheKey()
     {
-        var b = TestBoard.Start("PEK . . .", ". . . .", ". . . .", "X . . .");
-        var enemy = b.At(0, 0, 1);
+        var b = BoardFixture.Load(BoardOptions.Spawned, "PEK . . .", ". . . .", ". . . .", "X . . .");
+        var enemy = b.Cell(0, 0, 1)!;
         RangeRandom.Install().Script(0, 2, 1);
 
-        b.Run(b.GC.CoCheckForMultipleUnitsOnTile());
+        b.Run(b.GC, b.GC.CoCheckForMultipleUnitsOnTile());
 
         Assert.True(enemy.isDead);
         Assert.True(b.Player.hasKey);
@@ -166,11 +167,11 @@ public class SharedTileTests
     [Fact]
     public void AnEnemyTakesTheKeyWhenThePlayerIsNotThere()
     {
-        var b = TestBoard.Start("P EK . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P EK . .", ". . . .", ". . . .", ". . . .");
 
-        b.Run(b.GC.CoCheckForMultipleUnitsOnTile());
+        b.Run(b.GC, b.GC.CoCheckForMultipleUnitsOnTile());
 
-        Assert.True(b.At(1, 0).hasKey);
+        Assert.True(b.Cell(1, 0)!.hasKey);
         Assert.False(b.GC.keyIsPickedUp);
         Assert.Single(b.Tile(1, 0).units);
     }
@@ -180,12 +181,12 @@ public class SharedTileTests
     {
         // the enemy carries the key and loses the fight: the key lands on its cell (a piece of this
         // turn) and the player takes it in the same visit of the tile
-        var b = TestBoard.Start("PE . . .", ". . . .", ". . . .", "X . . .");
-        var enemy = b.At(0, 0, 1);
+        var b = BoardFixture.Load(BoardOptions.Spawned, "PE . . .", ". . . .", ". . . .", "X . . .");
+        var enemy = b.Cell(0, 0, 1)!;
         enemy.hasKey = true;
         RangeRandom.Install().Script(0, 2, 1);
 
-        b.Run(b.GC.CoCheckForMultipleUnitsOnTile());
+        b.Run(b.GC, b.GC.CoCheckForMultipleUnitsOnTile());
 
         Assert.True(b.Player.hasKey);
         Assert.Empty(b.GC.spawnedUnitsInTurn);
@@ -195,7 +196,7 @@ public class SharedTileTests
     [Fact]
     public void DraftChoiceKeepsInputClosedUntilTheTurnEnds()
     {
-        var b = TestBoard.StartIn("draft", "PF . . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned with { Mode = "draft" }, "PA . . .", ". . . .", ". . . .", ". . . .");
         var gc = b.GC;
         int turn = gc.turn;
         var r = gc.StartRoutine(gc.CoNextTurn());

@@ -1,11 +1,12 @@
 using Quorvane.Platform;
+using Quorvane.Tests.Fixtures;
 using Mod = Quorvane.ModifierController.Modifier;
 
 namespace Quorvane.Tests.Turn;
 
 public class SpawnTests
 {
-    private static Unit? SpawnChosen(TestBoard b, Unit.UnitType type, bool afterKill = false, bool inTurn = false)
+    private static Unit? SpawnChosen(BoardFixture b, Unit.UnitType type, bool afterKill = false, bool inTurn = false)
     {
         int before = b.GC.units.Count + b.GC.spawnedUnitsInTurn.Count;
         b.GC.StartRoutine(b.GC.CoSpawnUnit(type, afterKill, inTurn, null, 99, 99, false, null));
@@ -20,14 +21,14 @@ public class SpawnTests
     [InlineData(BoardDirection.Down, -1, 0)]
     public void RespawnAppearsOnTheBackEdgeOfTheSwipe(BoardDirection swipe, int column, int row)
     {
-        var b = TestBoard.Start("P . . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P . . .", ". . . .", ". . . .", ". . . .");
         b.GC.interactionController.swipeDir = swipe;
         for (int i = 0; i < 10; i++)
         {
             var u = SpawnChosen(b, Unit.UnitType.enemy, afterKill: true)!;
             if (column >= 0) Assert.Equal(column, u.x);
             if (row >= 0) Assert.Equal(row, u.y);
-            b.Run(b.GC.CoKill(u, true));
+            b.Run(b.GC, b.GC.CoKill(u, true));
             b.GC.deadUnits.Clear();
         }
     }
@@ -36,8 +37,8 @@ public class SpawnTests
     public void RespawnMayShareATileWithALoosePieceButNotWithAFighter()
     {
         // column 0 holds the player, a key, food and a frozen bomb: only key and food qualify
-        var b = TestBoard.Start("P . . .", "K . . .", "F . . .", "B . . .");
-        b.At(0, 3).isFrozen = true;
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P . . .", "K . . .", "A . . .", "B . . .");
+        b.Cell(0, 3)!.isFrozen = true;
         b.GC.interactionController.swipeDir = BoardDirection.Right;
         var rows = new HashSet<int>();
         for (int i = 0; i < 30; i++)
@@ -45,7 +46,7 @@ public class SpawnTests
             var u = SpawnChosen(b, Unit.UnitType.enemy, afterKill: true)!;
             Assert.Equal(0, u.x);
             rows.Add(u.y);
-            b.Run(b.GC.CoKill(u, true));
+            b.Run(b.GC, b.GC.CoKill(u, true));
             b.GC.deadUnits.Clear();
         }
         Assert.Equal(new HashSet<int> { 1, 2 }, rows);
@@ -54,7 +55,7 @@ public class SpawnTests
     [Fact]
     public void RespawnGoesAnywhereWhenTheBackEdgeIsFull()
     {
-        var b = TestBoard.Start("P . . .", "E . . .", "E . . .", "E . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P . . .", "E . . .", "E . . .", "E . . .");
         b.GC.interactionController.swipeDir = BoardDirection.Right;
 
         var u = SpawnChosen(b, Unit.UnitType.enemy, afterKill: true)!;
@@ -65,7 +66,7 @@ public class SpawnTests
     [Fact]
     public void NoFreeTileSpawnsNothingAndCountsNothing()
     {
-        var b = TestBoard.Start("P E E E", "E E E E", "E E E E", "E E E E");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P E E E", "E E E E", "E E E E", "E E E E");
         int id = b.GC.unitID;
 
         var u = SpawnChosen(b, Unit.UnitType.enemy);
@@ -78,18 +79,16 @@ public class SpawnTests
     public void KeyTakesTheFarthestNormalFreeTileAndTheFirstOfEquallyFarOnes()
     {
         // from (1, 0) the far corner (3, 3) is farthest
-        var b = TestBoard.Start(". P . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, ". P . .", ". . . .", ". . . .", ". . . .");
         Assert.Equal((3, 3), Cell(SpawnChosen(b, Unit.UnitType.key)!));
 
         // with that corner cursed, the next farthest normal tile (0, 3) is taken
-        b.Clear();
-        b.Layout(". P . .", ". . . .", ". . . .", ". . . .");
+        b = BoardFixture.Load(BoardOptions.Spawned, ". P . .", ". . . .", ". . . .", ". . . .");
         b.Tile(3, 3).tileState = Tile.TileState.curse;
         Assert.Equal((0, 3), Cell(SpawnChosen(b, Unit.UnitType.key)!));
 
         // (2, 0) and (0, 2) are equally far from (1, 1): the earlier in row order wins
-        b.Clear();
-        b.Layout("E E . E", "E P E E", ". E E E", "E E E E");
+        b = BoardFixture.Load(BoardOptions.Spawned, "E E . E", "E P E E", ". E E E", "E E E E");
         Assert.Equal((2, 0), Cell(SpawnChosen(b, Unit.UnitType.key)!));
     }
 
@@ -98,7 +97,7 @@ public class SpawnTests
     [Fact]
     public void KeyOnlyLandsOnACursedTileWhenNoNormalOneIsFree()
     {
-        var b = TestBoard.Start("P E E E", "E E E E", "E E E E", "E E . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P E E E", "E E E E", "E E E E", "E E . .");
         b.Tile(2, 3).tileState = Tile.TileState.ice;
         b.Tile(3, 3).tileState = Tile.TileState.curse;
 
@@ -108,7 +107,7 @@ public class SpawnTests
     [Fact]
     public void SpawnedPieceIsNamedRegisteredAndPlaced()
     {
-        var b = TestBoard.Start("P . . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P . . .", ". . . .", ". . . .", ". . . .");
         int id = b.GC.unitID;
 
         var inRoom = SpawnChosen(b, Unit.UnitType.enemy)!;
@@ -127,12 +126,12 @@ public class SpawnTests
     [Fact]
     public void StoredPieceGetsItsFlagsBackWithoutCountingASummon()
     {
-        var b = TestBoard.Start("P . . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P . . .", ". . . .", ". . . .", ". . . .");
         b.GC.amountOfSummonedEnemies = 2;
         var data = new UnitData { unitType = "enemy", hasArmor = true, isPoisoned = true, poisonCounter = 2, hasKey = true, isSummonedUnit = true };
 
         b.GC.StartRoutine(b.GC.CoSpawnUnit(Unit.UnitType.enemy, false, false, null, 2, 2, false, data));
-        var u = b.At(2, 2);
+        var u = b.Cell(2, 2)!;
 
         Assert.True(u.hasArmor && u.isCursed && u.hasKey && u.isSummonedUnit);
         Assert.Equal(2, u.curseCounter);
@@ -145,14 +144,14 @@ public class SpawnTests
     [InlineData(Tile.TileState.curse, false)]
     public void StoredPieceLeavesTheStateOfItsTileAsItWasStored(Tile.TileState state, bool frozen)
     {
-        var b = TestBoard.Start("P . . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P . . .", ". . . .", ". . . .", ". . . .");
         var tile = b.Tile(2, 2);
         tile.tileState = state;
         tile.poisonCounter = tile.iceCounter = 3;
         var data = new UnitData { unitType = "enemy", isFrozen = frozen, iceCounter = frozen ? 2 : 0, poisonCounter = 3 };
 
         b.GC.StartRoutine(b.GC.CoSpawnUnit(Unit.UnitType.enemy, false, false, null, 2, 2, false, data));
-        var u = b.At(2, 2);
+        var u = b.Cell(2, 2)!;
 
         Assert.Equal(state, tile.tileState);
         Assert.Equal(3, state == Tile.TileState.ice ? tile.iceCounter : tile.poisonCounter);
@@ -164,7 +163,7 @@ public class SpawnTests
     [Fact]
     public void RoomPopulationSpawnsTheModifierEnemiesBeforeTheSummonedOnes()
     {
-        var b = TestBoard.Start("P . . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P . . .", ". . . .", ". . . .", ". . . .");
         b.GC.enemyAmount = 4;
         b.GC.amountOfSummonedEnemies = 2;
         b.GC.modifierController.currentActiveModifiers.AddRange(new[] { Mod.AddOneExtraEnemy, Mod.AddTwoExtraEnemies });
@@ -189,11 +188,11 @@ public class SpawnTests
     [Fact]
     public void ScrapIsNotSpawnedAtTheCapButItsValueStillRises()
     {
-        var b = TestBoard.Start("P . . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P . . .", ". . . .", ". . . .", ". . . .");
         PersistenDataManager.Instance!.generalSaveData.scrapMetal = 60;
         int value = b.GC.scrapMetalValue;
 
-        b.Run(b.GC.CoSpawnScrapMetal());
+        b.Run(b.GC, b.GC.CoSpawnScrapMetal());
 
         Assert.Equal(value + 1, b.GC.scrapMetalValue);
         Assert.Single(b.GC.units);
@@ -203,10 +202,10 @@ public class SpawnTests
     [Fact]
     public void ScrapPickupIsMarkedAsScrap()
     {
-        var b = TestBoard.Start("P . . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P . . .", ". . . .", ". . . .", ". . . .");
         PersistenDataManager.Instance!.generalSaveData.scrapMetal = 10;
 
-        b.Run(b.GC.CoSpawnScrapMetal());
+        b.Run(b.GC, b.GC.CoSpawnScrapMetal());
 
         var scrap = Assert.Single(b.GC.units, u => u.unitType == Unit.UnitType.apple);
         Assert.True(scrap.isScrapMetal);
@@ -216,7 +215,7 @@ public class SpawnTests
     [Fact]
     public void PlayerDropsInAndTakesUpItsItemOnlyAtTheEnd()
     {
-        var b = TestBoard.Start(". . . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, ". . . .", ". . . .", ". . . .", ". . . .");
         var r = b.GC.StartRoutine(b.GC.CoPlayerSpawn());
         b.Host.RunFor(0.7 + 0.7 + 0.21 - 0.05);
         Assert.False(r.IsDone);
@@ -236,11 +235,11 @@ public class SpawnTests
     public void ThePlayerNeverDropsInOnTheTileBlockedForTheRoomsWall(int draw)
     {
         // the deal blocked (0, 0) for the wall that the enemies' spawn puts there next
-        var b = TestBoard.Start(". E E E", "E E E E", "E E E E", "E E E .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, ". E E E", "E E E E", "E E E E", "E E E .");
         b.Tile(0, 0).isBlocked = true;
         Engine.Random = new ScriptedRandom().Ints(draw);
 
-        b.Run(b.GC.CoPlayerSpawn());
+        b.Run(b.GC, b.GC.CoPlayerSpawn());
 
         var p = b.GC.units.Single(u => u.unitType == Unit.UnitType.player);
         Assert.Equal((3, 3), (p.x, p.y));

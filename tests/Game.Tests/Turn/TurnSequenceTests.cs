@@ -1,4 +1,5 @@
 using Quorvane.Platform;
+using Quorvane.Tests.Fixtures;
 using Mod = Quorvane.ModifierController.Modifier;
 using State = Quorvane.GameController.GameOverState;
 
@@ -11,12 +12,12 @@ public class TurnSequenceTests
     [Fact]
     public void QuietTurnAdvancesTheCountersAndOpensInput()
     {
-        var b = TestBoard.Start(PlayerAlone);
+        var b = BoardFixture.Load(BoardOptions.Spawned, PlayerAlone);
         b.GC.turn = 4;
         b.GC.stamina = 10;
         b.GC.turnsThisRoom = 2;
 
-        b.RunTurn();
+        b.Turn();
 
         Assert.Equal(5, b.GC.turn);
         Assert.Equal(9, b.GC.stamina);
@@ -35,12 +36,12 @@ public class TurnSequenceTests
     [InlineData("limit", 1, 0, false, 0, 0, true)]
     public void CountersAndStarvation(string mode, int turn, int stamina, bool twoPerTurn, int turnAfter, int staminaAfter, bool starves)
     {
-        var b = TestBoard.StartIn(mode, PlayerAlone);
+        var b = BoardFixture.Load(BoardOptions.Spawned with { Mode = mode }, PlayerAlone);
         b.GC.turn = turn;
         b.GC.stamina = stamina;
         if (twoPerTurn) b.GC.modifierController.currentActiveModifiers.Add(Mod.ConsumeTwoStaminaPerTurn);
 
-        b.RunTurn();
+        b.Turn();
 
         Assert.Equal(turnAfter, b.GC.turn);
         Assert.Equal(staminaAfter, b.GC.stamina);
@@ -52,12 +53,12 @@ public class TurnSequenceTests
     [Fact]
     public void PlayerKilledInTheTurnDoesNotStarveToo()
     {
-        var b = TestBoard.Start(PlayerAlone);
+        var b = BoardFixture.Load(BoardOptions.Spawned, PlayerAlone);
         b.GC.stamina = 1;
         b.Player.isCursed = true;
         b.Player.curseCounter = 1;
 
-        b.RunTurn();
+        b.Turn();
 
         Assert.Equal(State.deathByCurse, b.GC.gameOverState);
         // given back with the turn's dead, and not killed a second time by hunger
@@ -68,10 +69,10 @@ public class TurnSequenceTests
     [Fact]
     public void PlayerKilledByABombKeepsThatCauseWhenStaminaRunsOut()
     {
-        var b = TestBoard.Start("PB . . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "PB . . .", ". . . .", ". . . .", ". . . .");
         b.GC.stamina = 1;
 
-        b.RunTurn();
+        b.Turn();
 
         Assert.Equal(State.deathByBomb, b.GC.gameOverState);
         Assert.True(b.GC.playerIsDead);
@@ -80,14 +81,14 @@ public class TurnSequenceTests
     [Fact]
     public void FrozenCursedPieceThawsInsteadOfDying()
     {
-        var b = TestBoard.Start("P . E .", ". . . .", ". . . .", ". . . .");
-        var enemy = b.At(2, 0);
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P . E .", ". . . .", ". . . .", ". . . .");
+        var enemy = b.Cell(2, 0)!;
         enemy.isCursed = true;
         enemy.curseCounter = 1;
         enemy.isFrozen = true;
         enemy.iceCounter = 3;
 
-        b.RunTurn();
+        b.Turn();
 
         Assert.False(enemy.isDead);
         Assert.False(enemy.isCursed);
@@ -97,8 +98,8 @@ public class TurnSequenceTests
     [Fact]
     public void CurseAndIceRunDownOnPiecesAndTiles()
     {
-        var b = TestBoard.Start("P . E .", ". . . .", ". . . .", ". . . .");
-        var enemy = b.At(2, 0);
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P . E .", ". . . .", ". . . .", ". . . .");
+        var enemy = b.Cell(2, 0)!;
         enemy.isFrozen = true;
         enemy.iceCounter = 2;
         b.Tile(0, 3).tileState = Tile.TileState.curse;
@@ -106,13 +107,13 @@ public class TurnSequenceTests
         b.Tile(1, 3).tileState = Tile.TileState.ice;
         b.Tile(1, 3).iceCounter = 2;
 
-        b.RunTurn();
+        b.Turn();
         Assert.True(enemy.isFrozen);
         Assert.Equal(1, enemy.iceCounter);
         Assert.Equal(Tile.TileState.normal, b.Tile(0, 3).tileState);
         Assert.Equal(Tile.TileState.ice, b.Tile(1, 3).tileState);
 
-        b.RunTurn();
+        b.Turn();
         Assert.False(enemy.isFrozen);
         Assert.Equal(Tile.TileState.normal, b.Tile(1, 3).tileState);
     }
@@ -122,12 +123,12 @@ public class TurnSequenceTests
     [InlineData(BoardDirection.Down, new[] { 3, 2, 1, 0 })]
     public void SwipeSortsThePiecesFrontFirstAndKeepsTheOrder(BoardDirection swipe, int[] rows)
     {
-        var b = TestBoard.Start(". . . .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, ". . . .", ". . . .", ". . . .", ". . . .");
         // laid out bottom row first so that only the sort can put them in row order
         b.Spawn('E', 2, 3); b.Spawn('E', 0, 3); b.Spawn('P', 1, 1); b.Spawn('E', 3, 2); b.Spawn('K', 0, 0);
         var bottom = b.GC.units.Where(u => u.y == 3).ToList();
 
-        b.RunTurn(swipe);
+        b.Turn(swipe);
 
         var order = b.GC.units.Select(u => u.y).Distinct().ToArray();
         Assert.Equal(rows, order);
@@ -137,24 +138,24 @@ public class TurnSequenceTests
     [Fact]
     public void KilledEnemiesAlwaysReturnWithTheModifierAfterASecond()
     {
-        var b = TestBoard.Start("P E E .", ". . . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P E E .", ". . . .", ". . . .", ". . . .");
         b.GC.modifierController.currentActiveModifiers.Add(Mod.EnemyAlwaysRespawns);
-        var first = b.At(1, 0);
-        b.Run(b.GC.CoKill(first, false));
-        b.Run(b.GC.CoKill(b.At(2, 0), false));
+        var first = b.Cell(1, 0)!;
+        b.Run(b.GC, b.GC.CoKill(first, false));
+        b.Run(b.GC, b.GC.CoKill(b.Cell(2, 0)!, false));
         b.GC.killsThisRoom = 3;
         PersistenDataManager.Instance!.unlocks.unlockedItemTypeIndex = PersistenDataManager.ItemTypeCount;
         // draws that would keep both away if the return were drawn for
         RangeRandom.Install().Script(1, 101, 100, 100);
 
-        int withReturn = b.RunTurn(BoardDirection.Right);
+        int withReturn = b.Turn(BoardDirection.Right);
 
         Assert.Equal(2, b.GC.units.Count(u => u.unitType == Unit.UnitType.enemy));
         Assert.All(b.GC.units.Where(u => u.unitType == Unit.UnitType.enemy), u => Assert.Equal(0, u.x));
         Assert.Equal(5, b.GC.killsThisRoom);
         Assert.Equal(2, b.GC.killsThisTurn);
         Assert.Contains(HighscoreAchievementManager.AchievementType.twokills, HighscoreAchievementManager.Instance!.reportedAchievements);
-        int quiet = b.RunTurn();
+        int quiet = b.Turn();
         Assert.True(withReturn - quiet >= 60, $"a turn with returns waits a second more ({withReturn} against {quiet} frames)");
     }
 
@@ -163,12 +164,12 @@ public class TurnSequenceTests
     [InlineData(65, false)]
     public void WithoutTheModifierAKilledEnemyReturnsOnADrawOf64OrLess(int drawn, bool returns)
     {
-        var b = TestBoard.Start("P E . .", ". . . .", ". . . .", ". . . .");
-        b.Run(b.GC.CoKill(b.At(1, 0), false));
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P E . .", ". . . .", ". . . .", ". . . .");
+        b.Run(b.GC, b.GC.CoKill(b.Cell(1, 0)!, false));
         RangeRandom.Install().Script(1, 101, drawn);
         PersistenDataManager.Instance!.unlocks.unlockedItemTypeIndex = PersistenDataManager.ItemTypeCount;
 
-        b.RunTurn();
+        b.Turn();
 
         Assert.Equal(returns ? 1 : 0, b.GC.units.Count(u => u.unitType == Unit.UnitType.enemy));
         Assert.Equal(1, b.GC.killsThisTurn);
@@ -179,18 +180,18 @@ public class TurnSequenceTests
     public void AnEnemyKilledAfterTheRespawnsCountsInTheNextTurn()
     {
         // column 0 offers the returning enemy only the bomb's tile: it lands there and the bomb kills it
-        var b = TestBoard.Start("P E . .", "B . . .", "E . . .", "E . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P E . .", "B . . .", "E . . .", "E . . .");
         b.GC.modifierController.currentActiveModifiers.Add(Mod.EnemyAlwaysRespawns);
-        b.Run(b.GC.CoKill(b.At(1, 0), false));
+        b.Run(b.GC, b.GC.CoKill(b.Cell(1, 0)!, false));
 
-        b.RunTurn(BoardDirection.Right);
+        b.Turn(BoardDirection.Right);
 
         var victim = Assert.Single(b.GC.deadUnits, u => u.unitType == Unit.UnitType.enemy);
         Assert.Contains(victim, b.GC.units);
         Assert.Equal(1, b.GC.killsThisTurn);
         Assert.Equal(1, b.GC.killsThisRoom);
 
-        b.RunTurn(BoardDirection.Right);
+        b.Turn(BoardDirection.Right);
 
         Assert.DoesNotContain(victim, b.GC.deadUnits);
         Assert.Equal(1, b.GC.killsThisTurn);
@@ -200,11 +201,11 @@ public class TurnSequenceTests
     [Fact]
     public void DeadPiecesLeaveTheRoomAndThePool()
     {
-        var b = TestBoard.Start("P . K .", ". . . .", ". . . .", ". . . .");
-        var key = b.At(2, 0);
-        b.Run(b.GC.CoKill(key, false));
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P . K .", ". . . .", ". . . .", ". . . .");
+        var key = b.Cell(2, 0)!;
+        b.Run(b.GC, b.GC.CoKill(key, false));
 
-        b.RunTurn();
+        b.Turn();
 
         Assert.DoesNotContain(key, b.GC.units);
         Assert.Empty(b.GC.deadUnits);
@@ -217,12 +218,12 @@ public class TurnSequenceTests
     [Fact]
     public void PlayersDeathTakesPrecedenceOverTheKeysLoss()
     {
-        var b = TestBoard.Start("P . K .", ". . . .", ". . . .", ". . . .");
-        b.Run(b.GC.CoKill(b.At(2, 0), false));
+        var b = BoardFixture.Load(BoardOptions.Spawned, "P . K .", ". . . .", ". . . .", ". . . .");
+        b.Run(b.GC, b.GC.CoKill(b.Cell(2, 0)!, false));
         b.GC.SetDeathCause(Tile.ItemType.Bow);
-        b.Run(b.GC.CoKill(b.Player, false));
+        b.Run(b.GC, b.GC.CoKill(b.Player, false));
 
-        b.RunTurn();
+        b.Turn();
 
         Assert.Equal(State.deathByBow, b.GC.gameOverState);
     }
@@ -233,7 +234,7 @@ public class TurnSequenceTests
     [InlineData(false, true, false)]
     public void PlayerLeavesThroughTheExitWithTheKeyUnlessStunnedOrFrozen(bool stunned, bool frozen, bool leaves)
     {
-        var b = TestBoard.Start(". . . .", ". XP . .", ". . . .", ". . . .");
+        var b = BoardFixture.Load(BoardOptions.Spawned, ". . . .", ". P@exit . .", ". . . .", ". . . .");
         b.Player.hasKey = true;
         b.GC.keyIsPickedUp = true;
         b.Player.isFrozen = frozen;
@@ -268,8 +269,8 @@ public class TurnSequenceTests
     [InlineData("P . E .", BoardDirection.Left, 0, State.deathByKey)]           // nothing held
     public void TheCauseOfDeathIsTheKillingWeapon(string rows, BoardDirection dir, int scriptedDraw, State expected)
     {
-        var board = Fixtures.BoardFixture.Load(
-            new Fixtures.BoardOptions { Random = scriptedDraw > 0 ? new ScriptedRandom().Ints(scriptedDraw) : null }, rows);
+        var board = BoardFixture.Load(
+            new BoardOptions { Random = scriptedDraw > 0 ? new ScriptedRandom().Ints(scriptedDraw) : null }, rows);
         board.GC.gameOverState = State.deathByKey;
         if (rows.Contains("Thunderbolt")) board.Tile(3, 0).thunderboltTile = board.Tile(0, 0);
 
