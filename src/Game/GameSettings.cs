@@ -88,7 +88,7 @@ public static class GameSettings
         if (!File.Exists(path)) return file;
         try
         {
-            file = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path)) ?? file;
+            file = JsonSerializer.Deserialize(File.ReadAllText(path), GameJsonContext.Default.DictionaryStringString) ?? file;
         }
         catch (Exception e) when (e is JsonException or IOException)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Quorvane.Platform;
 
 namespace Quorvane.Tests;
@@ -44,6 +45,30 @@ public class ClipAndInputTests
         Assert.Equal(0f, Engine.Clips.LengthSeconds("nothing"));
         Assert.Single(Engine.Log.Warnings, w => w.Contains("nothing")); // reported once
         Assert.Contains(Engine.Log.Errors, e => e.Contains("broken.json"));
+    }
+
+    [Fact]
+    public void ClipsReadAheadAreTheClipsReadOnFirstUseAndTheirProblemsAreLoggedThen()
+    {
+        WithClips();
+        var onFirstUse = Engine.Clips.Names.Order().Select(n => JsonSerializer.Serialize(Engine.Clips.Get(n))).ToList();
+        var errorsOnFirstUse = Engine.Log.Errors.ToList();
+
+        WithClips();
+        Engine.Clips.BeginLoad();
+        Engine.Clips.BeginLoad(); // a second call reads nothing more
+        Assert.Empty(Engine.Log.Errors); // what the worker found waits for the main thread
+        var readAhead = Engine.Clips.Names.Order().Select(n => JsonSerializer.Serialize(Engine.Clips.Get(n))).ToList();
+
+        Assert.Equal(onFirstUse, readAhead);
+        Assert.Equal(errorsOnFirstUse, Engine.Log.Errors);
+        Assert.Contains(errorsOnFirstUse, e => e.Contains("broken.json"));
+
+        // a folder named after the read began is the one used
+        new HeadlessHost();
+        Engine.Clips.BeginLoad();
+        Engine.Clips.Folder = ClipFolder.Value;
+        Assert.Equal(20, Engine.Clips.Get("enemy_walk")!.Frames);
     }
 
     [Fact]

@@ -73,8 +73,10 @@ public sealed partial class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (w, h) = InitialWindowSize();
         var artFolder = Path.Combine(Engine.AssetsPath, "art");
-        // the art is made while the window opens, at the scale the window is about to have
+        // the art is made while the window opens, at the scale the window is about to have, and
+        // the clip timelines the first scene plays are read meanwhile
         art.BeginLoad(artFolder, Letterbox.For(w, h).Scale);
+        Engine.Clips.BeginLoad();
         Raylib.InitWindow(w, h, GameInfo.Title);
         FitToMonitor();
         // Escape is the game's back key, not Raylib's way out

@@ -40,7 +40,7 @@ public sealed class GameStateManager : Component
         if (store == null) return;
 
         gameState = BuildGameState(gc, modifierMenuOpen);
-        var text = Json.Serialize(gameState);
+        var text = Json.Serialize(gameState, SaveRecordsJson.Write.GameState);
         var save = store.generalSaveData;
         if (!string.IsNullOrEmpty(save.gameState)) save.lastGameState = save.gameState;
         save.gameState = text;

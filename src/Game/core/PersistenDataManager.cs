@@ -77,10 +77,11 @@ public sealed partial class PersistenDataManager : Component
     /// <summary>Writes all records into the preference "persistenData" and the preference store to the device.</summary>
     public void Save()
     {
-        persistenData.generalSaveDataData = Json.Serialize(generalSaveData);
-        persistenData.highscoresData = Json.Serialize(highscores);
-        persistenData.unlocksData = Json.Serialize(unlocks);
-        Engine.Prefs.SetString(PreferenceKey, Json.Serialize(persistenData));
+        var records = SaveRecordsJson.Write;
+        persistenData.generalSaveDataData = Json.Serialize(generalSaveData, records.GeneralSaveData);
+        persistenData.highscoresData = Json.Serialize(highscores, records.Highscores);
+        persistenData.unlocksData = Json.Serialize(unlocks, records.Unlocks);
+        Engine.Prefs.SetString(PreferenceKey, Json.Serialize(persistenData, records.PersistenData));
         // a failure is told by the preference store (see OnSaveFailed); the text stays in memory
         // and goes out with the next save, and the game goes on
         Engine.Prefs.TrySave();

@@ -9,12 +9,12 @@ namespace Quorvane;
 /// </summary>
 public static class FontAssets
 {
-    private sealed class Config
+    internal sealed class Config
     {
         public List<Face> faces { get; set; } = new();
     }
 
-    private sealed class Face
+    internal sealed class Face
     {
         public string file { get; set; } = "";
         public List<string> names { get; set; } = new();
@@ -47,7 +47,7 @@ public static class FontAssets
         if (!File.Exists(config)) return found;
         try
         {
-            var faces = JsonSerializer.Deserialize<Config>(File.ReadAllText(config))?.faces ?? new();
+            var faces = JsonSerializer.Deserialize(File.ReadAllText(config), GameJsonContext.Default.Config)?.faces ?? new();
             foreach (var face in faces)
                 if (File.Exists(Path.Combine(folder, face.file)))
                     found.UnionWith(face.names);

@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Quorvane.Platform;
 
@@ -11,7 +12,13 @@ namespace Quorvane.Platform;
 /// </summary>
 public static class Json
 {
-    public static readonly JsonSerializerOptions WriteOptions = new()
+    public static readonly JsonSerializerOptions WriteOptions = NewWriteOptions();
+
+    /// <summary>
+    /// A fresh copy of the writing options, for a compiled context of records to own
+    /// (<c>new RecordsContext(Json.NewWriteOptions())</c>): it then writes what these options write.
+    /// </summary>
+    public static JsonSerializerOptions NewWriteOptions() => new()
     {
         IncludeFields = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
@@ -33,6 +40,9 @@ public static class Json
     };
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, WriteOptions);
+
+    /// <summary>Writes a record through its compiled writer (from a context made over <see cref="NewWriteOptions"/>).</summary>
+    public static string Serialize<T>(T value, JsonTypeInfo<T> type) => JsonSerializer.Serialize(value, type);
 
     /// <summary>Reads a record; throws JsonException for text that is not valid JSON of that shape.</summary>
     public static T? Deserialize<T>(string text) => JsonSerializer.Deserialize<T>(text, ReadOptions);

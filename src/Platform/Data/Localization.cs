@@ -50,7 +50,7 @@ public sealed class Localization
         {
             try
             {
-                t = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file)) ?? t;
+                t = JsonSerializer.Deserialize(File.ReadAllText(file), PlatformJsonContext.Default.DictionaryStringString) ?? t;
             }
             catch (JsonException e)
             {

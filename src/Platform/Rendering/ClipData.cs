@@ -53,12 +53,20 @@ public sealed class ClipData
     public float LengthSeconds => Frames / 60f;
 }
 
-/// <summary>All clip timelines of assets/clips, loaded on first use.</summary>
+/// <summary>
+/// All clip timelines of assets/clips, loaded on first use, or read ahead on a worker thread
+/// (<see cref="BeginLoad"/>) that the first use then waits for.
+/// </summary>
 public sealed class ClipLibrary
 {
     private readonly Dictionary<string, ClipData> clips = new(StringComparer.Ordinal);
     private readonly HashSet<string> missingLogged = new();
     private bool loaded;
+    private Task<FileClips>? reading;
+    private string? readingFolder;
+
+    /// <summary>The clips of a folder's files in file order, and what could not be read.</summary>
+    private sealed record FileClips(List<ClipData> Clips, List<string> Problems);
 
     public string? Folder { get; set; }
 
@@ -79,12 +87,35 @@ public sealed class ClipLibrary
 
     public IEnumerable<string> Names { get { EnsureLoaded(); return clips.Keys; } }
 
+    private string CurrentFolder => Folder ?? Path.Combine(Engine.AssetsPath, "clips");
+
+    /// <summary>
+    /// Starts reading the clip files on a worker thread, which touches nothing but its own lists;
+    /// the first use takes what it read, after waiting for it if need be.
+    /// </summary>
+    public void BeginLoad()
+    {
+        if (loaded || reading != null) return;
+        readingFolder = CurrentFolder;
+        var folder = readingFolder;
+        reading = Task.Run(() => ReadFolder(folder));
+    }
+
     private void EnsureLoaded()
     {
         if (loaded) return;
         loaded = true;
-        var folder = Folder ?? Path.Combine(Engine.AssetsPath, "clips");
-        if (!Directory.Exists(folder)) return;
+        var folder = CurrentFolder;
+        var read = reading != null && readingFolder == folder ? reading.GetAwaiter().GetResult() : ReadFolder(folder);
+        reading = null;
+        foreach (var c in read.Clips) clips[c.Name] = c;
+        foreach (var problem in read.Problems) Engine.Log.Error(problem);
+    }
+
+    private static FileClips ReadFolder(string folder)
+    {
+        var read = new FileClips(new List<ClipData>(), new List<string>());
+        if (!Directory.Exists(folder)) return read;
         foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
         {
             try
@@ -93,24 +124,25 @@ public sealed class ClipLibrary
                 // a file holds one clip object or an array of clips
                 if (text.TrimStart().StartsWith('['))
                 {
-                    foreach (var c in JsonSerializer.Deserialize<List<ClipData>>(text) ?? new()) Register(c, file);
+                    foreach (var c in JsonSerializer.Deserialize(text, PlatformJsonContext.Default.ListClipData) ?? new()) Add(read, c, file);
                 }
                 else
                 {
-                    var c = JsonSerializer.Deserialize<ClipData>(text);
-                    if (c != null) Register(c, file);
+                    var c = JsonSerializer.Deserialize(text, PlatformJsonContext.Default.ClipData);
+                    if (c != null) Add(read, c, file);
                 }
             }
             catch (Exception e)
             {
-                Engine.Log.Error($"Clip file {file} is unreadable: {e.Message}");
+                read.Problems.Add($"Clip file {file} is unreadable: {e.Message}");
             }
         }
+        return read;
     }
 
-    private void Register(ClipData c, string file)
+    private static void Add(FileClips read, ClipData c, string file)
     {
         if (string.IsNullOrEmpty(c.Name)) c.Name = Path.GetFileNameWithoutExtension(file);
-        clips[c.Name] = c;
+        read.Clips.Add(c);
     }
 }

@@ -24,7 +24,7 @@ public sealed class AccountTokenFile
         if (!File.Exists(FilePath)) return null;
         try
         {
-            var s = JsonSerializer.Deserialize<Session>(File.ReadAllText(FilePath));
+            var s = JsonSerializer.Deserialize(File.ReadAllText(FilePath), PlatformJsonContext.Default.Session);
             if (s != null && !string.IsNullOrEmpty(s.token) && !string.IsNullOrEmpty(s.accountId)) return s;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException) { }
@@ -40,7 +40,7 @@ public sealed class AccountTokenFile
             Directory.CreateDirectory(folder);
             using (var stream = Create(temp))
             {
-                JsonSerializer.Serialize(stream, session);
+                JsonSerializer.Serialize(stream, session, PlatformJsonContext.Default.Session);
                 stream.Flush(true);
             }
             File.Move(temp, FilePath, overwrite: true);
