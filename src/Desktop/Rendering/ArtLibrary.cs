@@ -34,6 +34,8 @@ public sealed class ArtLibrary : IDisposable
     private readonly string? cacheFolder;
     private readonly Stopwatch watch = new();
     private ArtLoader? loader;
+    // a loader whose pages are all textures but which is still writing the cache
+    private ArtLoader? writing;
     private SpriteArt placeholder = null!;
 
     /// <summary>Art without a cache (every load rasterises), or kept in <paramref name="cacheFolder"/>.</summary>
@@ -63,6 +65,7 @@ public sealed class ArtLibrary : IDisposable
     {
         loader?.Dispose();
         loader = null;
+        Retire(collect: false);
         Unload();
         Scale = scale;
         watch.Restart();
@@ -72,6 +75,7 @@ public sealed class ArtLibrary : IDisposable
     /// <summary>Between frames: puts the pages made so far into textures, without waiting.</summary>
     public void Pump()
     {
+        if (writing?.IsIdle == true) Retire();
         if (loader == null) return;
         Take(wait: false);
         if (loader.IsDone) Finish();
@@ -93,15 +97,35 @@ public sealed class ArtLibrary : IDisposable
             }
             FromCache = done.FromCache;
         }
-        finally
+        catch
         {
-            foreach (var problem in done.TakeProblems()) Engine.Log.Warn(problem);
-            done.Dispose();
+            Retire(done);
+            throw;
         }
-        // a rasterising start leaves the sprites' pixels and the SVG renderer's heap behind
-        if (!FromCache) ReleaseGarbage();
-        else NativeHeap.Trim();
         LoadMilliseconds = watch.Elapsed.TotalMilliseconds;
+        // a rasterising load goes on to write the cache; it is let go between frames once done
+        Retire();
+        writing = done;
+        if (done.IsIdle) Retire();
+    }
+
+    /// <summary>Lets go of a loader that has nothing left to do, with what it leaves behind.</summary>
+    private void Retire(bool collect = true)
+    {
+        if (writing == null) return;
+        var done = writing;
+        writing = null;
+        Retire(done, collect);
+    }
+
+    private static void Retire(ArtLoader done, bool collect = true)
+    {
+        foreach (var problem in done.TakeProblems()) Engine.Log.Warn(problem);
+        done.Dispose();
+        if (!collect) return;
+        // a rasterising load leaves the sprites' pixels and the SVG renderer's heap behind
+        if (!done.FromCache) ReleaseGarbage();
+        else NativeHeap.Trim();
     }
 
     private void Take(bool wait)
@@ -167,6 +191,7 @@ public sealed class ArtLibrary : IDisposable
     {
         loader?.Dispose();
         loader = null;
+        Retire(collect: false);
         Unload();
     }
 }

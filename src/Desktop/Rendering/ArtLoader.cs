@@ -6,8 +6,9 @@ namespace Quorvane.Desktop;
 /// <summary>
 /// Makes the atlas of one art folder at one scale off the main thread: from the cache when it
 /// holds that art, else by rasterising every SVG over the cores and packing them (then kept in the
-/// cache). Pages are handed over one by one, at most <see cref="PagesAhead"/> waiting, so a cache
-/// read never holds more than a few pages beside the textures; the sprite table comes last.
+/// cache, written after the pages are handed over). Pages are handed over one by one, at most
+/// <see cref="PagesAhead"/> waiting, so a cache read never holds more than a few pages beside the
+/// textures; the sprite table comes last.
 /// </summary>
 public sealed class ArtLoader : IDisposable
 {
@@ -19,7 +20,8 @@ public sealed class ArtLoader : IDisposable
     private readonly BlockingCollection<AtlasPage?> pages = new(PagesAhead);
     private readonly ConcurrentQueue<string> problems = new();
     private readonly CancellationTokenSource cancel = new();
-    private readonly Task<List<SpriteArt>> work;
+    private readonly TaskCompletionSource<List<SpriteArt>> made = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Task work;
 
     public ArtLoader(string folder, float scale, string? cacheFolder)
     {
@@ -30,14 +32,17 @@ public sealed class ArtLoader : IDisposable
     public float Scale { get; }
     /// <summary>Whether the atlas came from the cache; known once <see cref="Sprites"/> is.</summary>
     public bool FromCache { get; private set; }
+    /// <summary>Every page has been taken and the sprites are known.</summary>
     public bool IsDone => pages.IsCompleted;
+    /// <summary>Nothing is left to do, the cache written too; before that, <see cref="Dispose"/> waits for it.</summary>
+    public bool IsIdle => work.IsCompleted;
 
     /// <summary>The next page, or <see cref="Restart"/>: false when none is waiting (or, waiting, when there are no more).</summary>
     public bool TryTake(out AtlasPage? page, bool wait) =>
         pages.TryTake(out page, wait ? Timeout.Infinite : 0);
 
     /// <summary>The sprites, once every page has been taken; a failure of the work is thrown here.</summary>
-    public List<SpriteArt> Sprites() => work.GetAwaiter().GetResult();
+    public List<SpriteArt> Sprites() => made.Task.GetAwaiter().GetResult();
 
     /// <summary>Warnings of the work so far, for the main thread's log.</summary>
     public IEnumerable<string> TakeProblems()
@@ -45,7 +50,7 @@ public sealed class ArtLoader : IDisposable
         while (problems.TryDequeue(out var p)) yield return p;
     }
 
-    private List<SpriteArt> Make(string folder, float scale, string? cacheFolder)
+    private void Make(string folder, float scale, string? cacheFolder)
     {
         try
         {
@@ -58,18 +63,38 @@ public sealed class ArtLoader : IDisposable
             if (key != null && cache!.TryRead(key, p => { handed = true; Hand(p); }, out var cached))
             {
                 FromCache = true;
-                return cached;
+                Done(cached);
+                return;
             }
             if (handed) pages.Add(Restart, cancel.Token);
             var (sprites, atlas) = Rasterize(files, scale);
-            if (key != null) cache!.Write(key, sprites, atlas);
-            foreach (var page in atlas) Hand(page);
-            return sprites;
+            try
+            {
+                foreach (var page in atlas) Hand(page.Share());
+                Done(sprites);
+                // written once the pages are on their way: the first frame never waits for the disk
+                if (key != null) cache!.Write(key, sprites, atlas);
+            }
+            finally
+            {
+                foreach (var page in atlas) page.Dispose();
+            }
+        }
+        catch (Exception e)
+        {
+            made.TrySetException(e);
+            throw;
         }
         finally
         {
             pages.CompleteAdding();
         }
+    }
+
+    private void Done(List<SpriteArt> sprites)
+    {
+        pages.CompleteAdding();
+        made.TrySetResult(sprites);
     }
 
     private void Hand(AtlasPage page)

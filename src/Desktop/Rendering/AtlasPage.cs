@@ -4,11 +4,14 @@ namespace Quorvane.Desktop;
 
 /// <summary>
 /// One page of a packed atlas: straight-alpha RGBA pixels outside the managed heap, so a page is
-/// given back the moment it has gone into its texture instead of waiting for a collection.
+/// given back the moment it has gone into its texture instead of waiting for a collection. A page
+/// may have several holders (the texture upload and the cache writer); the pixels go when the
+/// last of them lets go.
 /// </summary>
 public sealed unsafe class AtlasPage : IDisposable
 {
     private byte* pixels;
+    private int holders = 1;
 
     private AtlasPage(int width, int height, bool cleared)
     {
@@ -37,13 +40,27 @@ public sealed unsafe class AtlasPage : IDisposable
         }
     }
 
+    /// <summary>One more holder, who must dispose it in turn.</summary>
+    public AtlasPage Share()
+    {
+        ObjectDisposedException.ThrowIf(pixels == null, this);
+        Interlocked.Increment(ref holders);
+        return this;
+    }
+
+    /// <summary>Lets go of the page; the pixels are freed when no holder is left.</summary>
     public void Dispose()
     {
-        if (pixels == null) return;
+        if (Interlocked.Decrement(ref holders) > 0 || pixels == null) return;
         NativeMemory.Free(pixels);
         pixels = null;
         GC.SuppressFinalize(this);
     }
 
-    ~AtlasPage() => Dispose();
+    ~AtlasPage()
+    {
+        // no holder is left to reach it
+        if (pixels != null) NativeMemory.Free(pixels);
+        pixels = null;
+    }
 }
