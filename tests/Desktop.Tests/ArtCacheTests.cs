@@ -21,32 +21,53 @@ public sealed class ArtCacheTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    private sealed record Made(bool FromCache, List<SpriteArt> Sprites, List<byte[]> Pages);
+    private sealed record Made(bool FromCache, List<(int group, SpriteArt sprite)> Sprites, List<(int group, byte[] pixels)> Pages);
 
-    /// <summary>Runs a loader to the end as the library does, keeping copies of its pages.</summary>
-    private Made Load(float scale = 0.25f)
+    /// <summary>Runs a loader as the library does until the groups of <paramref name="scene"/> are in, keeping copies of their pages.</summary>
+    private Made Load(float scale = 0.25f, string? scene = null, bool untilIdle = false)
     {
-        using var loader = new ArtLoader(ArtFolder, scale, CacheFolder);
-        var pages = new List<byte[]>();
-        while (loader.TryTake(out var page, wait: true))
-        {
-            if (page == ArtLoader.Restart) { pages.Clear(); continue; }
-            using (page) pages.Add(page!.Rgba.ToArray());
-        }
-        var made = new Made(loader.FromCache, loader.Sprites(), pages);
+        using var loader = new ArtLoader(ArtFolder, scale, CacheFolder, scene);
+        var made = Take(loader, loader.Groups.For(scene).Count);
+        // the groups only the cache lacked are made while nothing else is asked for
+        for (int i = 0; untilIdle && !loader.IsIdle && i < 500; i++) Thread.Sleep(20);
         warnings.AddRange(loader.TakeProblems());
         return made;
     }
 
-    private string CacheFile => Directory.GetFiles(CacheFolder, "art-*.atlas").Single();
+    private static Made Take(ArtLoader loader, int groups)
+    {
+        var pages = new List<(int, byte[])>();
+        var sprites = new List<(int, SpriteArt)>();
+        for (int done = 0; done < groups;)
+        {
+            Assert.True(loader.TryTake(out var d, wait: true));
+            if (d!.Page != null)
+                using (d.Page) pages.Add((d.Group, d.Page.Rgba.ToArray()));
+            else
+            {
+                sprites.AddRange(d.Sprites!.Select(s => (d.Group, s)));
+                done++;
+            }
+        }
+        return new Made(loader.FromCache, sprites, pages);
+    }
+
+    private IEnumerable<string> CacheFiles => Directory.GetFiles(CacheFolder, "art-*.atlas");
+    private string CacheFile => CacheFiles.Single();
 
     private static void AssertSame(Made fresh, Made again)
     {
         Assert.Equal(fresh.Pages.Count, again.Pages.Count);
-        for (int i = 0; i < fresh.Pages.Count; i++) Assert.True(fresh.Pages[i].AsSpan().SequenceEqual(again.Pages[i]), $"page {i} differs");
-        Assert.Equal(
-            fresh.Sprites.Select(s => (s.Name, s.Page, s.Source, s.Size, s.Border, s.IsPlaceholder)),
-            again.Sprites.Select(s => (s.Name, s.Page, s.Source, s.Size, s.Border, s.IsPlaceholder)));
+        var freshPages = fresh.Pages.OrderBy(p => p.group).ToList();
+        var againPages = again.Pages.OrderBy(p => p.group).ToList();
+        for (int i = 0; i < freshPages.Count; i++)
+        {
+            Assert.Equal(freshPages[i].group, againPages[i].group);
+            Assert.True(freshPages[i].pixels.AsSpan().SequenceEqual(againPages[i].pixels), $"page {i} differs");
+        }
+        static IEnumerable<object> Table(Made m) => m.Sprites.OrderBy(s => s.sprite.Name, StringComparer.Ordinal)
+            .Select(s => (object)(s.group, s.sprite.Name, s.sprite.Page, s.sprite.Source, s.sprite.Size, s.sprite.Border, s.sprite.IsPlaceholder));
+        Assert.Equal(Table(fresh), Table(again));
     }
 
     [Fact]
@@ -59,7 +80,7 @@ public sealed class ArtCacheTests : IDisposable
         AssertSame(fresh, again);
         Assert.Empty(warnings);
         // the nine-slice borders travel with the pixels
-        Assert.False(again.Sprites.Single(s => s.Name == "DialogPanel").Border.IsZero);
+        Assert.False(again.Sprites.Single(s => s.sprite.Name == "DialogPanel").sprite.Border.IsZero);
     }
 
     public static TheoryData<string, Action<string>> Damages() => new()
@@ -111,7 +132,7 @@ public sealed class ArtCacheTests : IDisposable
         File.Copy(Path.Combine(TestPaths.Assets, "art", "BowIcon.svg"), Path.Combine(ArtFolder, "BowIcon.svg"));
         var grown = Load();
         Assert.False(grown.FromCache);
-        Assert.Contains(grown.Sprites, s => s.Name == "BowIcon");
+        Assert.Contains(grown.Sprites, s => s.sprite.Name == "BowIcon");
     }
 
     [Fact]
@@ -121,7 +142,7 @@ public sealed class ArtCacheTests : IDisposable
         Directory.Delete(CacheFolder, recursive: true);
         Assert.False(Load().FromCache);
         foreach (var scale in new[] { 0.2f, 0.3f, 0.35f, 0.4f, 0.45f }) Load(scale);
-        Assert.Equal(ArtCache.KeptFiles, Directory.GetFiles(CacheFolder, "art-*.atlas").Length);
+        Assert.Equal(ArtCache.KeptFiles, CacheFiles.Count());
         Assert.Empty(Directory.GetFiles(CacheFolder, "*.tmp"));
     }
 }

@@ -42,12 +42,12 @@ public class AtlasPackerTests
     }
 
     [Fact]
-    public void TrimmedLastPageIsOnlyAsTallAsItsShelves()
+    public void TrimmedLastPageIsOnlyAsLargeAsWhatItHolds()
     {
         var packer = new AtlasPacker(1024);
         packer.Add(100, 30);
         packer.Add(100, 50);
-        Assert.Equal((1024, 56), packer.TrimmedPages()[0]);
+        Assert.Equal((208, 56), packer.TrimmedPages()[0]);
     }
 
     [Fact]

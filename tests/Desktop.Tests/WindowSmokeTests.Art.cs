@@ -25,10 +25,10 @@ public partial class WindowSmokeTests
                 return output;
             }
             Start("rasterised");
-            Assert.Single(Directory.GetFiles(cache, "art-*.atlas"));
+            Assert.NotEmpty(Directory.GetFiles(cache, "art-*.atlas"));
             Assert.Contains("svg renderer not loaded", Start("cached"));
-            // a page damaged on disk is noticed, and the art is made again and kept again
-            var file = Directory.GetFiles(cache, "art-*.atlas").Single();
+            // a page damaged on disk is noticed, and its art is made again and kept again
+            var file = Directory.GetFiles(cache, "art-*.atlas").MaxBy(f => new FileInfo(f).Length)!;
             var bytes = File.ReadAllBytes(file);
             bytes[^100] ^= 0x5A;
             File.WriteAllBytes(file, bytes);

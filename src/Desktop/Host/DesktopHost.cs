@@ -39,6 +39,7 @@ public sealed partial class DesktopHost : IDisposable
 
     public Letterbox Box => box;
     public double StartupMilliseconds { get; private set; }
+    public double FirstSceneMilliseconds { get; private set; }
 
     /// <summary>Opens the window and everything drawn or heard in it, and loads the first scene.</summary>
     public void Start(Action registerScenes)
@@ -68,14 +69,18 @@ public sealed partial class DesktopHost : IDisposable
         Engine.Players = new ServerPlayerServices(Engine.DataPath, new AccountDialog.Prompt());
         Engine.Haptics = new RecordingHaptics();
         registerScenes();
+        // each scene keeps in textures only the art it draws, made ready while the screen fades to it
+        Engine.Scenes.SceneComing += art.Prepare;
+        Engine.Scenes.SceneLoaded += scene => art.UseScene(scene.Name);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (w, h) = InitialWindowSize();
         var artFolder = Path.Combine(Engine.AssetsPath, "art");
-        // the art is made while the window opens, at the scale the window is about to have, and
-        // the clip timelines the first scene plays are read meanwhile
-        art.BeginLoad(artFolder, Letterbox.For(w, h).Scale);
+        var scene = options.Scene ?? (Engine.Scenes.IsRegistered("SplashScene") ? "SplashScene" : DefaultScene);
+        // the art is made while the window opens, at the scale the window is about to have, the
+        // first scene's first, and the clip timelines the first scene plays are read meanwhile
+        art.BeginLoad(artFolder, Letterbox.For(w, h).Scale, scene);
         Engine.Clips.BeginLoad();
         Raylib.InitWindow(w, h, GameInfo.Title);
         FitToMonitor();
@@ -85,7 +90,7 @@ public sealed partial class DesktopHost : IDisposable
         UpdateBox();
         ApplyFrameRate();
 
-        if (art.Scale != box.Scale) art.BeginLoad(artFolder, box.Scale);
+        if (art.Scale != box.Scale) art.BeginLoad(artFolder, box.Scale, scene);
         artScale = box.Scale;
         fonts.Load(Path.Combine(Engine.AssetsPath, "fonts"), FontLibrary.PixelSizeFor(box.Scale));
         renderer = new SceneRenderer(art, fonts);
@@ -95,7 +100,6 @@ public sealed partial class DesktopHost : IDisposable
         if (audio != null) Engine.Audio.Output = audio;
         else Engine.Log.Warn("No audio device: the game runs silent.");
 
-        var scene = options.Scene ?? (Engine.Scenes.IsRegistered("SplashScene") ? "SplashScene" : DefaultScene);
         if (!Engine.Scenes.LoadScene(scene))
             throw new ArgumentException($"There is no scene '{scene}'.");
     }

@@ -8,22 +8,22 @@ using Raylib_cs;
 namespace Quorvane.Desktop;
 
 /// <summary>
-/// Rasterised art kept between starts: one file per set of art, scale and renderer, holding the
-/// atlas pages as raw RGBA behind a small header, so a start with the same art and window scale
-/// reads them straight into textures and never starts the SVG renderer. The header and every page
-/// carry a hash; a file whose size, header or pixels do not check out is deleted and counts as a
-/// miss. The folder may be emptied at any time.
+/// Rasterised art kept between starts: one file per group (<see cref="ArtGroups"/>) of a set of
+/// art, scale and renderer, holding its atlas pages as raw RGBA behind a small header, so a start
+/// with the same art and window scale reads each group straight into textures when a scene needs
+/// it and never starts the SVG renderer. The header and every page carry a hash; a file whose
+/// size, header or pixels do not check out is deleted and counts as a miss, and that group alone
+/// is rasterised again. The folder may be emptied at any time.
 /// </summary>
 public sealed class ArtCache
 {
     /// <summary>Raised whenever rasterising or packing changes what a page holds.</summary>
-    public const int FormatVersion = 2;
+    public const int FormatVersion = 3;
     public const int MaxPageSide = 16384;
-    /// <summary>Cache files kept; the ones used least recently go first.</summary>
+    /// <summary>Sets of art kept (each a file per group); the ones used least recently go first.</summary>
     public const int KeptFiles = 4;
 
-    private static ReadOnlySpan<byte> Magic => "QVATLAS\0"u8;
-    private const int MaxPages = 1024, MaxSprites = 1 << 16, MaxHeaderBytes = 16 << 20;
+    internal static ReadOnlySpan<byte> Magic => "QVATLAS\0"u8;
 
     private readonly Action<string> warn;
 
@@ -71,20 +71,23 @@ public sealed class ArtCache
         typeof(ArtCache).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .FirstOrDefault(a => a.Key == "SvgRenderer")?.Value ?? "unknown";
 
-    public string PathFor(string key) => Path.Combine(Folder, $"art-{key}.atlas");
+    public string PathFor(string key, int group) => Path.Combine(Folder, $"art-{key}-{group}.atlas");
+
+    /// <summary>Whether a group's entry is there (not whether it checks out).</summary>
+    public bool Has(string key, int group) => File.Exists(PathFor(key, group));
 
     /// <summary>
-    /// Writes an entry: to a temporary file, then renamed into place, so a reader never sees half
-    /// of one. A cache that cannot be written is only logged: the game runs on without it.
+    /// Writes a group's entry: to a temporary file, then renamed into place, so a reader never
+    /// sees half of one. A cache that cannot be written is only logged: the game runs on without it.
     /// </summary>
-    public void Write(string key, IReadOnlyList<SpriteArt> sprites, IReadOnlyList<AtlasPage> pages)
+    public void Write(string key, int group, GroupArt art)
     {
-        var path = PathFor(key);
+        var path = PathFor(key, group);
         var temp = path + $".{Environment.ProcessId}.tmp";
         try
         {
             Directory.CreateDirectory(Folder);
-            var header = Header(sprites, pages);
+            var header = Header(art);
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
             {
                 Span<byte> head = stackalloc byte[16];
@@ -94,10 +97,10 @@ public sealed class ArtCache
                 file.Write(head);
                 file.Write(header);
                 file.Write(XxHash128.Hash(header));
-                foreach (var page in pages) file.Write(page.Rgba);
+                foreach (var page in art.Pages) file.Write(page.Rgba);
             }
             File.Move(temp, path, overwrite: true);
-            Prune(path);
+            Prune(key);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -106,19 +109,19 @@ public sealed class ArtCache
         }
     }
 
-    private static byte[] Header(IReadOnlyList<SpriteArt> sprites, IReadOnlyList<AtlasPage> pages)
+    private static byte[] Header(GroupArt art)
     {
         var stream = new MemoryStream();
         using var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
-        w.Write(pages.Count);
-        w.Write(sprites.Count);
-        foreach (var page in pages)
+        w.Write(art.Pages.Count);
+        w.Write(art.Sprites.Count);
+        foreach (var page in art.Pages)
         {
             w.Write(page.Width);
             w.Write(page.Height);
             w.Write(XxHash128.Hash(page.Rgba));
         }
-        foreach (var s in sprites)
+        foreach (var s in art.Sprites)
         {
             w.Write(s.Name);
             w.Write(s.Page);
@@ -132,97 +135,32 @@ public sealed class ArtCache
     }
 
     /// <summary>
-    /// Reads an entry: its sprites, and each page handed to <paramref name="sink"/> (which then
-    /// owns it) once its hash checks out. False, with the file deleted, when it is missing, short,
-    /// long or damaged; pages already handed over before a fault is found are the caller's to drop.
+    /// Reads a group's entry: its pages and sprites, once the size, the header and every page's hash
+    /// check out; null, with the file deleted, when it is missing, short, long or damaged.
+    /// <paramref name="placeholder"/> says whether the group holds the placeholder.
     /// </summary>
-    public bool TryRead(string key, Action<AtlasPage> sink, out List<SpriteArt> sprites)
+    public GroupArt? TryRead(string key, int group, bool placeholder)
     {
-        sprites = new List<SpriteArt>();
-        var path = PathFor(key);
-        if (!File.Exists(path)) return false;
-        string? fault;
+        var path = PathFor(key, group);
+        if (!File.Exists(path)) return null;
         try
         {
-            using var file = File.OpenHandle(path);
-            long length = RandomAccess.GetLength(file);
-            Span<byte> head = stackalloc byte[16];
-            if (length < 16 + 16 || RandomAccess.Read(file, head, 0) != 16 || !head[..8].SequenceEqual(Magic) ||
-                BinaryPrimitives.ReadInt32LittleEndian(head[8..]) != FormatVersion)
-                return Reject(path, "not an atlas of this version");
-            int headerLength = BinaryPrimitives.ReadInt32LittleEndian(head[12..]);
-            if (headerLength <= 8 || headerLength > MaxHeaderBytes || 16L + headerLength + 16 > length)
-                return Reject(path, "its header does not fit the file");
-            var header = new byte[headerLength + 16];
-            if (RandomAccess.Read(file, header, 16) != header.Length) return Reject(path, "it is short");
-            if (!XxHash128.Hash(header.AsSpan(0, headerLength)).AsSpan().SequenceEqual(header.AsSpan(headerLength)))
-                return Reject(path, "its header is damaged");
-            fault = ParseHeader(header.AsMemory(0, headerLength), sprites, out var pages);
-            if (fault != null) return Reject(path, fault);
-            long expected = 16L + header.Length + pages.Sum(p => (long)p.width * p.height * 4);
-            if (expected != length) return Reject(path, $"it holds {length} bytes, not {expected}");
-            long at = 16L + header.Length;
-            for (int i = 0; i < pages.Count; i++)
-            {
-                var (w, h, hash) = pages[i];
-                var page = AtlasPage.ToFill(w, h);
-                if (RandomAccess.Read(file, page.Rgba, at) != page.ByteCount || !XxHash128.Hash(page.Rgba).AsSpan().SequenceEqual(hash))
-                {
-                    page.Dispose();
-                    return Reject(path, $"page {i} is damaged");
-                }
-                at += page.ByteCount;
-                sink(page);
-            }
-            Touch(path);
-            return true;
+            var art = ArtCacheEntry.Read(path, placeholder, out var fault);
+            if (art == null) Reject(path, fault!);
+            else Touch(path);
+            return art;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
         {
-            return Reject(path, e.Message);
+            Reject(path, e.Message);
+            return null;
         }
     }
 
-    private static string? ParseHeader(ReadOnlyMemory<byte> header, List<SpriteArt> sprites, out List<(int width, int height, byte[] hash)> pages)
-    {
-        pages = new();
-        using var r = new BinaryReader(new MemoryStream(header.ToArray()), Encoding.UTF8);
-        int pageCount = r.ReadInt32(), spriteCount = r.ReadInt32();
-        if (pageCount < 1 || pageCount > MaxPages || spriteCount < 1 || spriteCount > MaxSprites) return "its counts are out of range";
-        for (int i = 0; i < pageCount; i++)
-        {
-            int w = r.ReadInt32(), h = r.ReadInt32();
-            if (w < 1 || h < 1 || w > MaxPageSide || h > MaxPageSide) return $"page {i} is {w} × {h}";
-            pages.Add((w, h, r.ReadBytes(16)));
-        }
-        for (int i = 0; i < spriteCount; i++)
-        {
-            var name = r.ReadString();
-            int page = r.ReadInt32();
-            var source = new Rectangle(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
-            var size = new Vector2(r.ReadSingle(), r.ReadSingle());
-            var border = new SliceBorder(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
-            bool placeholder = r.ReadBoolean();
-            if (page < 0 || page >= pageCount || name.Length == 0) return $"sprite {i} is out of range";
-            var (pw, ph, _) = pages[page];
-            // every number finite and every rectangle on its page, or the renderer could read past it
-            if (!(source.X >= 0 && source.Y >= 0 && source.Width > 0 && source.Height > 0 &&
-                  source.X + source.Width <= pw && source.Y + source.Height <= ph &&
-                  float.IsFinite(size.X) && float.IsFinite(size.Y) && size.X > 0 && size.Y > 0 &&
-                  float.IsFinite(border.Left + border.Bottom + border.Right + border.Top)))
-                return $"sprite {name} is out of range";
-            sprites.Add(new SpriteArt { Name = name, Page = page, Source = source, Size = size, Border = border, IsPlaceholder = placeholder });
-        }
-        if (r.BaseStream.Position != header.Length) return "its header has bytes left over";
-        if (sprites.Count(s => s.IsPlaceholder) != 1) return "it has no placeholder";
-        return null;
-    }
-
-    private bool Reject(string path, string why)
+    private void Reject(string path, string why)
     {
         warn($"Art cache {Path.GetFileName(path)} is ignored and made again: {why}.");
         try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        return false;
     }
 
     private static void Touch(string path)
@@ -230,13 +168,14 @@ public sealed class ArtCache
         try { File.SetLastWriteTimeUtc(path, DateTime.UtcNow); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    /// <summary>Keeps the entries used last (one per window scale played at, and the current one).</summary>
+    /// <summary>Keeps the art used last (one set per window scale played at, and the current one), every group of it.</summary>
     private void Prune(string keep)
     {
+        static string KeyOf(FileInfo f) => f.Name.Split('-') is { Length: 3 } parts ? parts[1] : f.Name;
         var old = new DirectoryInfo(Folder).EnumerateFiles("art-*.atlas")
-            .Where(f => f.FullName != Path.GetFullPath(keep))
-            .OrderByDescending(f => f.LastWriteTimeUtc).Skip(KeptFiles - 1);
-        foreach (var f in old)
+            .GroupBy(KeyOf).Where(g => g.Key != keep)
+            .OrderByDescending(g => g.Max(f => f.LastWriteTimeUtc)).Skip(KeptFiles - 1);
+        foreach (var f in old.SelectMany(g => g))
             try { f.Delete(); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

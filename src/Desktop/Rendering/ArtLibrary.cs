@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime;
-using System.Runtime.CompilerServices;
 using Quorvane.Platform;
 using Raylib_cs;
 
@@ -11,6 +10,7 @@ namespace Quorvane.Desktop;
 public sealed class SpriteArt
 {
     public required string Name { get; init; }
+    /// <summary>The page: within its group as made and kept; in <see cref="ArtLibrary.Pages"/> once it is a texture.</summary>
     public required int Page { get; init; }
     public required Rectangle Source { get; init; }
     public required Vector2 Size { get; init; }
@@ -19,126 +19,196 @@ public sealed class SpriteArt
 }
 
 /// <summary>
-/// Every SVG of assets/art, rasterised at the window's scale and packed into atlas pages, which the
-/// art cache keeps, so a later start with the same art and scale reads them straight into
-/// textures. The atlas is made off the main thread (<see cref="ArtLoader"/>) while the window
-/// opens and the first frame runs; pages go into textures between frames, and the first look-up
-/// of a sprite waits for whatever is left, so no sprite is ever drawn missing. A name without art
-/// draws a placeholder and is logged once.
+/// Every SVG of assets/art, rasterised at the window's scale and packed into atlas pages by group
+/// (<see cref="ArtGroups"/>: what each scene draws), which the art cache keeps, so a later start
+/// with the same art and scale reads them straight into textures. The atlas is made off the main
+/// thread (<see cref="ArtLoader"/>) while the window opens; only the groups the scene needs go into
+/// textures, between frames, and those no scene on screen needs are let go of when a scene is
+/// loaded. The first look-up of a sprite whose group is not a texture yet waits for that group, so
+/// no sprite is ever drawn missing. A name without art draws a placeholder and is logged once.
 /// </summary>
 public sealed class ArtLibrary : IDisposable
 {
+    /// <summary>Pages put into textures between two frames when nothing waits for them.</summary>
+    public const int PagesPerFrame = 1;
+
     private readonly Dictionary<string, SpriteArt> sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> missingLogged = new(StringComparer.Ordinal);
     private readonly List<Texture2D> pages = new();
+    // per group: where its pages sit in the list above, how many are textures, whether all of them are
+    private readonly List<Slots> groups = new();
     private readonly string? cacheFolder;
     private readonly Stopwatch watch = new();
     private ArtLoader? loader;
-    // a loader whose pages are all textures but which is still writing the cache
-    private ArtLoader? writing;
-    private SpriteArt placeholder = null!;
+    private IReadOnlyList<int>? needed;
+    private SpriteArt? placeholder;
+    // batches rasterised when the garbage was last collected, groups handed over when the heap was last trimmed
+    private int collected, trimmed;
 
     /// <summary>Art without a cache (every load rasterises), or kept in <paramref name="cacheFolder"/>.</summary>
     public ArtLibrary(string? cacheFolder = null) => this.cacheFolder = cacheFolder;
 
     public float Scale { get; private set; }
-    public int Count { get { Finish(); return sprites.Count; } }
-    public IReadOnlyList<Texture2D> Pages { get { Finish(); return pages; } }
-    public IEnumerable<string> Names { get { Finish(); return sprites.Keys; } }
-    /// <summary>From the start of the last load until its last page was a texture.</summary>
+    /// <summary>The scene whose groups are textures (null: every group).</summary>
+    public string? Scene { get; private set; }
+    public int Count => Plan.Names.Count;
+    /// <summary>The textures of the pages; a sprite's page is one once <see cref="Get"/> has given it.</summary>
+    public IReadOnlyList<Texture2D> Pages => pages;
+    public IEnumerable<string> Names => Plan.Names;
+    /// <summary>From the start of the last load until the groups of its scene were textures.</summary>
     public double LoadMilliseconds { get; private set; }
     /// <summary>Whether the last load read the cache (false: it rasterised).</summary>
-    public bool FromCache { get; private set; }
-    public bool IsLoading => loader != null;
+    public bool FromCache => loader?.FromCache ?? false;
+    /// <summary>Bytes of art in textures now.</summary>
+    public long TextureBytes => pages.Sum(t => (long)t.Width * t.Height * 4);
     /// <summary>Names asked for that have no art (each logged once).</summary>
     public IReadOnlyCollection<string> Missing => missingLogged;
 
-    /// <summary>Loads every SVG under <paramref name="folder"/> at <paramref name="scale"/> pixels per unit, and waits for it.</summary>
+    private ArtGroups Plan => (loader ?? throw new InvalidOperationException("No art is loaded.")).Groups;
+    /// <summary>The groups of the scene (every group without a cache: nothing can be let go of then).</summary>
+    private IReadOnlyList<int> Needed => needed ??= Plan.For(cacheFolder != null ? Scene : null);
+
+    /// <summary>Loads every SVG under <paramref name="folder"/> at <paramref name="scale"/> for the current scene, and waits for it.</summary>
     public void Load(string folder, float scale)
     {
-        BeginLoad(folder, scale);
+        BeginLoad(folder, scale, Scene);
         Finish();
     }
 
-    /// <summary>Starts making the art of <paramref name="folder"/> at <paramref name="scale"/>; the art before it is gone.</summary>
-    public void BeginLoad(string folder, float scale)
+    /// <summary>Starts making the art of <paramref name="folder"/> at <paramref name="scale"/>, <paramref name="scene"/>'s first; the art before it is gone.</summary>
+    public void BeginLoad(string folder, float scale, string? scene = null)
     {
-        loader?.Dispose();
-        loader = null;
-        Retire(collect: false);
         Unload();
         Scale = scale;
+        Scene = scene;
+        collected = trimmed = 0;
         watch.Restart();
-        loader = new ArtLoader(folder, scale, cacheFolder);
+        LoadMilliseconds = 0;
+        loader = new ArtLoader(folder, scale, cacheFolder, cacheFolder != null ? scene : null);
     }
 
-    /// <summary>Between frames: puts the pages made so far into textures, without waiting.</summary>
+    /// <summary>
+    /// A scene has been loaded: the groups it does not need are let go of (when the cache can give
+    /// them back) and those it needs are asked for, to go into textures between frames.
+    /// </summary>
+    public void UseScene(string scene)
+    {
+        if (loader == null || cacheFolder == null) return;
+        Scene = scene;
+        needed = null;
+        for (int g = 0; g < groups.Count; g++)
+            if (groups[g].Resident && !Needed.Contains(g)) Release(g);
+        foreach (var g in Needed) if (!IsResident(g)) loader.Want(g, urgent: false);
+    }
+
+    /// <summary>A scene is coming: its groups are asked for, to go into textures between frames; nothing is let go of yet.</summary>
+    public void Prepare(string scene)
+    {
+        if (loader == null || cacheFolder == null) return;
+        foreach (var g in Plan.For(scene)) if (!IsResident(g)) loader.Want(g, urgent: false);
+    }
+
+    /// <summary>Between frames: puts a page handed over into a texture (one a frame, so no frame takes long), without waiting.</summary>
     public void Pump()
     {
-        if (writing?.IsIdle == true) Retire();
         if (loader == null) return;
-        Take(wait: false);
-        if (loader.IsDone) Finish();
+        for (int uploads = 0; uploads < PagesPerFrame && loader.TryTake(out var d, wait: false);)
+        {
+            if (d!.Page != null) uploads++;
+            Put(d);
+        }
+        // the pages read or made are freed into the C heap, rasterising leaves the sprites' pixels and
+        // the SVG renderer's heap behind: both are given back once the loader has nothing to do
+        if ((loader.Rasterised > collected || loader.Handed > trimmed) && loader.IsIdle)
+        {
+            if (loader.Rasterised > collected) ReleaseGarbage();
+            else NativeHeap.Trim();
+            collected = loader.Rasterised;
+            trimmed = loader.Handed;
+        }
     }
 
-    /// <summary>Waits for the art being made and puts the rest of it into textures.</summary>
+    /// <summary>Waits until every group the scene needs is a texture.</summary>
     public void Finish()
     {
         if (loader == null) return;
-        var done = loader;
-        Take(wait: true);
-        loader = null;
-        try
+        foreach (var g in Needed) Ensure(g);
+    }
+
+    private sealed class Slots
+    {
+        public int First = -1, Capacity, Count;
+        public bool Resident;
+    }
+
+    private bool IsResident(int g) => g < groups.Count && groups[g].Resident;
+
+    /// <summary>Waits for a group, asking for it first in line; what else arrives meanwhile goes in too.</summary>
+    private void Ensure(int g)
+    {
+        if (IsResident(g)) return;
+        loader!.Want(g, urgent: true);
+        while (!IsResident(g))
         {
-            foreach (var art in done.Sprites())
+            if (!loader.TryTake(out var d, wait: true)) throw new InvalidOperationException($"The art of group {g} never came.");
+            Put(d!);
+        }
+    }
+
+    private void Put(ArtLoader.Delivery d)
+    {
+        foreach (var problem in loader!.TakeProblems()) Engine.Log.Warn(problem);
+        while (groups.Count <= d.Group) groups.Add(new Slots());
+        var slots = groups[d.Group];
+        if (slots.Resident)
+        {
+            // handed over twice (let go of and asked for again while on its way): the first copy stays
+            d.Page?.Dispose();
+            return;
+        }
+        if (d.Page != null)
+        {
+            using (d.Page)
             {
-                if (art.IsPlaceholder) placeholder = art;
-                else sprites[art.Name] = art;
+                // a group comes back into the slots it had, or (should it have grown) into new ones at the end
+                if (slots.First < 0 || slots.Count == slots.Capacity && slots.First + slots.Capacity != pages.Count)
+                {
+                    slots.First = pages.Count;
+                    slots.Capacity = slots.Count = 0;
+                }
+                if (slots.Count == slots.Capacity)
+                {
+                    pages.Add(default);
+                    slots.Capacity++;
+                }
+                pages[slots.First + slots.Count++] = Upload(d.Page.Rgba, d.Page.Width, d.Page.Height);
             }
-            FromCache = done.FromCache;
+            return;
         }
-        catch
+        foreach (var art in d.Sprites!)
         {
-            Retire(done);
-            throw;
+            var placed = new SpriteArt { Name = art.Name, Page = slots.First + art.Page, Source = art.Source, Size = art.Size, Border = art.Border, IsPlaceholder = art.IsPlaceholder };
+            if (art.IsPlaceholder) placeholder = placed;
+            else sprites[art.Name] = placed;
         }
-        LoadMilliseconds = watch.Elapsed.TotalMilliseconds;
-        // a rasterising load goes on to write the cache; it is let go between frames once done
-        Retire();
-        writing = done;
-        if (done.IsIdle) Retire();
+        slots.Resident = true;
+        if (LoadMilliseconds == 0 && Needed.All(IsResident)) LoadMilliseconds = watch.Elapsed.TotalMilliseconds;
     }
 
-    /// <summary>Lets go of a loader that has nothing left to do, with what it leaves behind.</summary>
-    private void Retire(bool collect = true)
+    /// <summary>Unloads a group's textures and forgets its sprites; its page slots are kept for when it comes back.</summary>
+    private void Release(int g)
     {
-        if (writing == null) return;
-        var done = writing;
-        writing = null;
-        Retire(done, collect);
-    }
-
-    private static void Retire(ArtLoader done, bool collect = true)
-    {
-        foreach (var problem in done.TakeProblems()) Engine.Log.Warn(problem);
-        done.Dispose();
-        if (!collect) return;
-        // a rasterising load leaves the sprites' pixels and the SVG renderer's heap behind
-        if (!done.FromCache) ReleaseGarbage();
-        else NativeHeap.Trim();
-    }
-
-    private void Take(bool wait)
-    {
-        while (loader!.TryTake(out var page, wait))
+        var slots = groups[g];
+        for (int i = slots.First; i < slots.First + slots.Count; i++)
         {
-            if (page == ArtLoader.Restart)
-            {
-                UnloadPages();
-                continue;
-            }
-            using (page) pages.Add(Upload(page!.Rgba, page.Width, page.Height));
+            Raylib.UnloadTexture(pages[i]);
+            pages[i] = default;
         }
+        foreach (var i in Plan.Members(g)) sprites.Remove(Plan.Names[i]);
+        if (g == 0) placeholder = null;
+        slots.Count = 0;
+        slots.Resident = false;
+        loader!.LetGo(g);
     }
 
     private static void ReleaseGarbage()
@@ -160,38 +230,44 @@ public sealed class ArtLibrary : IDisposable
         }
     }
 
-    public bool Has(string name)
-    {
-        Finish();
-        return sprites.ContainsKey(name);
-    }
+    public bool Has(string name) => Plan.Has(name);
 
-    /// <summary>The sprite of that name, or the placeholder (logged the first time).</summary>
+    /// <summary>The sprite of that name, or the placeholder (logged the first time); waits for its group if it is not a texture yet.</summary>
     public SpriteArt Get(string name)
     {
-        if (loader != null) Finish();
         if (sprites.TryGetValue(name, out var art)) return art;
+        if (loader == null) throw new InvalidOperationException("No art is loaded.");
+        int g = Plan.GroupOf(name);
+        // the scene list leaves it out: it is loaded now, and the frame waits
+        if (!IsResident(g) && !Needed.Contains(g)) Engine.Log.Info($"Sprite '{name}' is drawn in {Scene} but not listed for it in art/{ArtGroups.FileName}; its group is loaded on demand.");
+        Ensure(g);
+        if (sprites.TryGetValue(name, out art)) return art;
+        Ensure(0);
         if (missingLogged.Add(name)) Engine.Log.Warn($"Sprite '{name}' has no art in assets/art; drawing a placeholder.");
-        return placeholder;
-    }
-
-    private void UnloadPages()
-    {
-        foreach (var t in pages) Raylib.UnloadTexture(t);
-        pages.Clear();
+        return placeholder!;
     }
 
     private void Unload()
     {
-        UnloadPages();
+        if (loader != null)
+        {
+            loader.Cancel();
+            loader.Dispose();
+            loader = null;
+        }
+        foreach (var t in pages) if (t.Id != 0) Raylib.UnloadTexture(t);
+        pages.Clear();
+        groups.Clear();
         sprites.Clear();
+        placeholder = null;
+        needed = null;
     }
 
     public void Dispose()
     {
+        // a first start still writes its cache before the window goes
         loader?.Dispose();
         loader = null;
-        Retire(collect: false);
         Unload();
     }
 }

@@ -4,45 +4,90 @@ using System.Runtime.CompilerServices;
 namespace Quorvane.Desktop;
 
 /// <summary>
-/// Makes the atlas of one art folder at one scale off the main thread: from the cache when it
-/// holds that art, else by rasterising every SVG over the cores and packing them (then kept in the
-/// cache, written after the pages are handed over). Pages are handed over one by one, at most
-/// <see cref="PagesAhead"/> waiting, so a cache read never holds more than a few pages beside the
-/// textures; the sprite table comes last.
+/// Makes the atlas of one art folder at one scale off the main thread, group by group
+/// (<see cref="ArtGroups"/>) in the order they are wanted: each from its cache file when that
+/// checks out, else by rasterising the group's SVGs over the cores and packing them, then kept in
+/// the cache (written after its pages are handed over). Once nothing is wanted it goes on to make
+/// and keep the groups the cache lacks, so a later scene finds its art there; that stops when the
+/// loader is let go of. Pages are handed over one by one, at most <see cref="PagesAhead"/> waiting,
+/// each group's sprites after its pages.
 /// </summary>
 public sealed class ArtLoader : IDisposable
 {
     public const int PagesAhead = 2;
 
-    /// <summary>Told to the taker when pages already handed over must be dropped (the cache was damaged).</summary>
-    public static readonly AtlasPage? Restart = null;
+    /// <summary>One thing handed over: a page of a group, or (after its pages) the group's sprites.</summary>
+    public sealed record Delivery(int Group, AtlasPage? Page, List<SpriteArt>? Sprites);
 
-    private readonly BlockingCollection<AtlasPage?> pages = new(PagesAhead);
+    private readonly BlockingCollection<Delivery> handed = new(PagesAhead);
     private readonly ConcurrentQueue<string> problems = new();
-    private readonly CancellationTokenSource cancel = new();
-    private readonly TaskCompletionSource<List<SpriteArt>> made = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    // everything stops at cancel; the groups made only for the cache stop at spare as well
+    private readonly CancellationTokenSource cancel = new(), spare = new();
+    private readonly TaskCompletionSource<ArtGroups> planned = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Task work;
+    private readonly object gate = new();
+    // guarded by gate: groups wanted, in order (urgent ones at the front); those handed over and not let go
+    private readonly List<int> wanted = new();
+    private readonly HashSet<int> given = new();
+    // groups made or read this time: the cache is not made up for them again, written or not
+    private readonly HashSet<int> tried = new();
+    private bool stopping, idle;
+    private int rasterised, handedGroups;
 
-    public ArtLoader(string folder, float scale, string? cacheFolder)
+    /// <summary>Starts with the groups <paramref name="scene"/> needs (every group when it is null).</summary>
+    public ArtLoader(string folder, float scale, string? cacheFolder, string? scene = null)
     {
         Scale = scale;
-        work = Task.Run(() => Make(folder, scale, cacheFolder));
+        work = Task.Factory.StartNew(() => Run(folder, scale, cacheFolder, scene), TaskCreationOptions.LongRunning);
     }
 
     public float Scale { get; }
-    /// <summary>Whether the atlas came from the cache; known once <see cref="Sprites"/> is.</summary>
-    public bool FromCache { get; private set; }
-    /// <summary>Every page has been taken and the sprites are known.</summary>
-    public bool IsDone => pages.IsCompleted;
-    /// <summary>Nothing is left to do, the cache written too; before that, <see cref="Dispose"/> waits for it.</summary>
-    public bool IsIdle => work.IsCompleted;
+    /// <summary>Whether every group handed over so far came from the cache.</summary>
+    public bool FromCache { get; private set; } = true;
+    /// <summary>Batches of groups rasterised so far (for the cache or to be drawn).</summary>
+    public int Rasterised => Volatile.Read(ref rasterised);
+    /// <summary>Groups handed over so far.</summary>
+    public int Handed => Volatile.Read(ref handedGroups);
+    /// <summary>Nothing is wanted or being made.</summary>
+    public bool IsIdle { get { lock (gate) return idle; } }
 
-    /// <summary>The next page, or <see cref="Restart"/>: false when none is waiting (or, waiting, when there are no more).</summary>
-    public bool TryTake(out AtlasPage? page, bool wait) =>
-        pages.TryTake(out page, wait ? Timeout.Infinite : 0);
+    /// <summary>The groups of the art, once the folder has been read; a failure of the work is thrown here.</summary>
+    public ArtGroups Groups => planned.Task.GetAwaiter().GetResult();
 
-    /// <summary>The sprites, once every page has been taken; a failure of the work is thrown here.</summary>
-    public List<SpriteArt> Sprites() => made.Task.GetAwaiter().GetResult();
+    /// <summary>Asks for a group: at the front of the queue when <paramref name="urgent"/>. Nothing happens if it is on its way.</summary>
+    public void Want(int group, bool urgent)
+    {
+        lock (gate)
+        {
+            if (given.Contains(group)) return;
+            int at = wanted.IndexOf(group);
+            if (at >= 0 && !urgent) return;
+            if (at >= 0) wanted.RemoveAt(at);
+            if (urgent) wanted.Insert(0, group);
+            else wanted.Add(group);
+            idle = false;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>The taker has dropped a group handed over (or no longer wants it); it is made again if wanted again.</summary>
+    public void LetGo(int group)
+    {
+        lock (gate)
+        {
+            given.Remove(group);
+            wanted.Remove(group);
+        }
+    }
+
+    /// <summary>The next thing handed over: false when none is waiting (or, waiting, when the work has ended).</summary>
+    public bool TryTake(out Delivery? delivery, bool wait)
+    {
+        bool got = handed.TryTake(out var d, wait ? Timeout.Infinite : 0);
+        delivery = d;
+        if (!got && wait) work.GetAwaiter().GetResult();
+        return got;
+    }
 
     /// <summary>Warnings of the work so far, for the main thread's log.</summary>
     public IEnumerable<string> TakeProblems()
@@ -50,84 +95,174 @@ public sealed class ArtLoader : IDisposable
         while (problems.TryDequeue(out var p)) yield return p;
     }
 
-    private void Make(string folder, float scale, string? cacheFolder)
+    private void Run(string folder, float scale, string? cacheFolder, string? scene)
     {
         try
         {
             var files = Directory.Exists(folder)
                 ? Directory.EnumerateFiles(folder, "*.svg", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
                 : new List<string>();
+            var listPath = Path.Combine(folder, ArtGroups.FileName);
+            var list = File.Exists(listPath) ? File.ReadAllBytes(listPath) : null;
+            var plan = ArtGroups.Plan(files.Select(f => Path.GetFileNameWithoutExtension(f)).ToList(), list);
+            if (plan.Problem != null) problems.Enqueue(plan.Problem);
+            lock (gate) wanted.AddRange(plan.For(scene));
+            planned.SetResult(plan);
+
             var cache = cacheFolder != null ? new ArtCache(cacheFolder, problems.Enqueue) : null;
-            var key = cache != null ? ArtCache.KeyFor(folder, files, scale) : null;
-            bool handed = false;
-            if (key != null && cache!.TryRead(key, p => { handed = true; Hand(p); }, out var cached))
+            var key = cache != null ? ArtCache.KeyFor(folder, list != null ? files.Append(listPath).ToList() : files, scale) : null;
+            while (Next(cache, key, plan.Count) is int next)
             {
-                FromCache = true;
-                Done(cached);
-                return;
-            }
-            if (handed) pages.Add(Restart, cancel.Token);
-            var (sprites, atlas) = Rasterize(files, scale);
-            try
-            {
-                foreach (var page in atlas) Hand(page.Share());
-                Done(sprites);
-                // written once the pages are on their way: the first frame never waits for the disk
-                if (key != null) cache!.Write(key, sprites, atlas);
-            }
-            finally
-            {
-                foreach (var page in atlas) page.Dispose();
+                if (next < 0)
+                {
+                    MakeForCache(~next, plan, files, scale, cache!, key!);
+                    continue;
+                }
+                var art = cache?.TryRead(key!, next, placeholder: next == 0);
+                if (art != null)
+                {
+                    try { Hand(next, art); }
+                    finally
+                    {
+                        Drop(art);
+                        lock (gate) tried.Add(next);
+                    }
+                    continue;
+                }
+                // rasterised together with the other groups wanted that the cache lacks (group 0 apart,
+                // as the scene's own art comes first), so one large sprite does not hold up the cores
+                var batch = new List<int> { next };
+                lock (gate)
+                    foreach (var g in wanted.ToList())
+                        if ((g == 0) == (next == 0) && (cache == null || !cache.Has(key!, g)))
+                        {
+                            wanted.Remove(g);
+                            given.Add(g);
+                            batch.Add(g);
+                        }
+                var made = Rasterize(plan, batch, files, scale, cancel.Token);
+                FromCache = false;
+                try
+                {
+                    for (int i = 0; i < batch.Count; i++) Hand(batch[i], made[i]);
+                }
+                finally
+                {
+                    // handed over first: the first frame never waits for the disk
+                    foreach (var (g, m) in batch.Zip(made)) Keep(cancel.IsCancellationRequested ? null : cache, key, g, m);
+                }
             }
         }
         catch (Exception e)
         {
-            made.TrySetException(e);
-            throw;
+            planned.TrySetException(e);
+            if (e is not OperationCanceledException) throw;
         }
         finally
         {
-            pages.CompleteAdding();
+            handed.CompleteAdding();
         }
     }
 
-    private void Done(List<SpriteArt> sprites)
+    private static void Drop(GroupArt art)
     {
-        pages.CompleteAdding();
-        made.TrySetResult(sprites);
+        foreach (var page in art.Pages) page.Dispose();
     }
 
-    private void Hand(AtlasPage page)
+    /// <summary>Hands a group over; the caller still holds its own share of the pages.</summary>
+    private void Hand(int group, GroupArt art) => Hand(group, art.Pages.Select(p => p.Share()).ToList(), art.Sprites);
+
+    /// <summary>Writes a group rasterised to the cache and lets go of the loader's share of its pages.</summary>
+    private void Keep(ArtCache? cache, string? key, int group, GroupArt art)
     {
-        try { pages.Add(page, cancel.Token); }
+        try { cache?.Write(key!, group, art); }
+        finally
+        {
+            Drop(art);
+            lock (gate) tried.Add(group);
+        }
+    }
+
+    private void MakeForCache(int group, ArtGroups plan, List<string> files, float scale, ArtCache cache, string key)
+    {
+        List<GroupArt> made;
+        try { made = Rasterize(plan, new List<int> { group }, files, scale, spare.Token); }
+        catch (OperationCanceledException) when (!cancel.IsCancellationRequested) { return; }
+        Keep(cache, key, group, made[0]);
+    }
+
+    /// <summary>The next group to make: the first wanted, else (~g) the first the cache lacks; null to stop.</summary>
+    private int? Next(ArtCache? cache, string? key, int groups)
+    {
+        lock (gate)
+        {
+            while (true)
+            {
+                cancel.Token.ThrowIfCancellationRequested();
+                idle = false;
+                if (wanted.Count > 0)
+                {
+                    int g = wanted[0];
+                    wanted.RemoveAt(0);
+                    given.Add(g);
+                    return g;
+                }
+                if (stopping) return null;
+                if (cache != null)
+                    for (int g = 0; g < groups; g++)
+                        if (!tried.Contains(g) && !given.Contains(g) && !cache.Has(key!, g)) return ~g;
+                idle = true;
+                Monitor.Wait(gate);
+            }
+        }
+    }
+
+    private void Hand(int group, List<AtlasPage> pages, List<SpriteArt> sprites)
+    {
+        int at = 0;
+        try
+        {
+            for (; at < pages.Count; at++) handed.Add(new Delivery(group, pages[at], null), cancel.Token);
+            handed.Add(new Delivery(group, null, sprites), cancel.Token);
+            Interlocked.Increment(ref handedGroups);
+        }
         catch (OperationCanceledException)
         {
-            page.Dispose();
+            for (; at < pages.Count; at++) pages[at].Dispose();
             throw;
         }
     }
 
     /// <summary>Kept apart so that a start served by the cache never loads the SVG renderer.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private (List<SpriteArt>, List<AtlasPage>) Rasterize(List<string> files, float scale)
+    private List<GroupArt> Rasterize(ArtGroups plan, List<int> groups, List<string> files, float scale, CancellationToken stop)
     {
-        var rasters = new RasterSprite?[files.Count];
-        // independent per file: spread over the cores there are
-        Parallel.For(0, files.Count, new ParallelOptions { CancellationToken = cancel.Token }, i =>
+        Interlocked.Increment(ref rasterised);
+        // independent per file: spread over the cores there are, the largest files first
+        var jobs = groups.SelectMany((g, at) => plan.Members(g).Select(m => (at, file: files[m])))
+            .OrderByDescending(j => new FileInfo(j.file).Length).ToList();
+        var rasters = new RasterSprite?[jobs.Count];
+        Parallel.For(0, jobs.Count, new ParallelOptions { CancellationToken = stop }, i =>
         {
-            try { rasters[i] = SvgRasterizer.Rasterize(files[i], scale); }
-            catch (Exception e) { problems.Enqueue($"Art {files[i]} is unreadable: {e.Message}"); }
+            try { rasters[i] = SvgRasterizer.Rasterize(jobs[i].file, scale); }
+            catch (Exception e) { problems.Enqueue($"Art {jobs[i].file} is unreadable: {e.Message}"); }
         });
-        var all = rasters.OfType<RasterSprite>().ToList();
-        all.Add(SvgRasterizer.Placeholder(scale));
-        return Pack(all);
+        var made = new List<GroupArt>(groups.Count);
+        for (int at = 0; at < groups.Count; at++)
+        {
+            var all = Enumerable.Range(0, jobs.Count).Where(i => jobs[i].at == at && rasters[i] != null).Select(i => rasters[i]!).ToList();
+            var placeholder = groups[at] == 0 ? SvgRasterizer.Placeholder(scale) : null;
+            if (placeholder != null) all.Add(placeholder);
+            var (sprites, pages) = Pack(all, placeholder);
+            made.Add(new GroupArt(sprites, pages));
+        }
+        return made;
     }
 
-    /// <summary>Packs the sprites into pages, tall ones first (they pack tighter on shelves).</summary>
-    public static (List<SpriteArt>, List<AtlasPage>) Pack(List<RasterSprite> all)
+    /// <summary>Packs the sprites into pages, tall ones first (they pack tighter).</summary>
+    public static (List<SpriteArt>, List<AtlasPage>) Pack(List<RasterSprite> all, RasterSprite? placeholder)
     {
         var packer = new AtlasPacker();
-        var placeholder = all[^1];
         var order = all.OrderByDescending(r => r.PixelHeight).ThenBy(r => r.Name, StringComparer.Ordinal).ToList();
         var places = order.Select(r => packer.Add(r.PixelWidth, r.PixelHeight)).ToList();
         var atlas = packer.TrimmedPages().Select(p => AtlasPage.Blank(p.width, p.height)).ToList();
@@ -146,15 +281,36 @@ public sealed class ArtLoader : IDisposable
         return (sprites, atlas);
     }
 
-    /// <summary>Stops the work and drops every page not taken.</summary>
-    public void Dispose()
+    /// <summary>Stops the work as soon as it can, cache or not (the art is about to be made anew).</summary>
+    public void Cancel()
     {
         cancel.Cancel();
-        while (pages.TryTake(out var page)) page?.Dispose();
-        try { work.Wait(); }
-        catch (AggregateException) { }
-        while (pages.TryTake(out var page)) page?.Dispose();
-        pages.Dispose();
+        spare.Cancel();
+        lock (gate) Monitor.PulseAll(gate);
+    }
+
+    /// <summary>
+    /// Lets the work end: unless cancelled it finishes the groups wanted (so a short first start
+    /// still keeps the art of its scene) but no more of those only the cache lacks, then stops;
+    /// pages not taken are dropped.
+    /// </summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            stopping = true;
+            Monitor.PulseAll(gate);
+        }
+        spare.Cancel();
+        while (!work.IsCompleted)
+        {
+            while (handed.TryTake(out var d)) d.Page?.Dispose();
+            try { work.Wait(10); }
+            catch (AggregateException) { }
+        }
+        while (handed.TryTake(out var d)) d.Page?.Dispose();
+        handed.Dispose();
         cancel.Dispose();
+        spare.Dispose();
     }
 }

@@ -20,20 +20,20 @@ public sealed class AtlasPacker
     private readonly List<(int width, int height)> pages = new();
     // per page: its free rectangles (none for a page of its own) and how far down it is used
     private readonly List<List<Area>> free = new();
-    private readonly List<int> usedHeight = new();
+    private readonly List<int> usedHeight = new(), usedWidth = new();
 
     public AtlasPacker(int pageSize = 2048) => PageSize = pageSize;
 
     public int PageSize { get; }
     public IReadOnlyList<(int width, int height)> Pages => pages;
 
-    /// <summary>The pages with the last shared page cut down to the rows in use (less memory for little art).</summary>
+    /// <summary>The pages with the last shared page cut down to the rows and columns in use (less memory for little art).</summary>
     public IReadOnlyList<(int width, int height)> TrimmedPages()
     {
         var result = new List<(int width, int height)>(pages);
         int last = result.Count - 1;
         if (last >= 0 && free[last] != null)
-            result[last] = (PageSize, Math.Clamp((usedHeight[last] + 3) / 4 * 4, 4, PageSize));
+            result[last] = (Math.Clamp((usedWidth[last] + 3) / 4 * 4, 4, PageSize), Math.Clamp((usedHeight[last] + 3) / 4 * 4, 4, PageSize));
         return result;
     }
 
@@ -46,6 +46,7 @@ public sealed class AtlasPacker
             pages.Add((w, h));
             free.Add(null!);
             usedHeight.Add(h);
+            usedWidth.Add(w);
             return (pages.Count - 1, Padding, Padding);
         }
         // pages before a page of its own stay closed, so that page keeps its place in the order
@@ -56,6 +57,7 @@ public sealed class AtlasPacker
         pages.Add((PageSize, PageSize));
         free.Add(new List<Area> { new(0, 0, PageSize, PageSize) });
         usedHeight.Add(0);
+        usedWidth.Add(0);
         TryPlace(pages.Count - 1, w, h, out var fresh);
         return (pages.Count - 1, fresh.X + Padding, fresh.Y + Padding);
     }
@@ -80,6 +82,7 @@ public sealed class AtlasPacker
         if (best < 0) return false;
         Split(areas, placed);
         usedHeight[page] = Math.Max(usedHeight[page], placed.Y + h);
+        usedWidth[page] = Math.Max(usedWidth[page], placed.X + w);
         return true;
     }
 
