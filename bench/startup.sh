@@ -8,7 +8,8 @@
 #   warm start  the game's second start (its art cache filled), 768 x 1024, to the first frame that
 #               shows its first scene (frame 2: the scene is built at the end of frame 1) and out,
 #               against the empty window drawing one frame at the same size; and their ratio
-#   cold start  the same with the art cache emptied before every run
+#   cold start  the same with the art cache emptied before every run; and, by the game's own clock
+#               (its --bench-frames line), when the first frame of its first scene was drawn
 #   peak memory the game's peak resident memory on the main menu and in a run, at 768 x 1024 and
 #               1536 x 2048 (the empty window's at the same sizes beside it)
 # Needs GNU time (/usr/bin/time, Debian package "time"), taskset and Xvfb.
@@ -94,6 +95,15 @@ for _ in $(seq "$pairs"); do
   run empty2 "$empty" --window $small
 done
 
+# the game's own clock: process start to the end of frame 2, the first to draw the first scene
+# (a cold start goes on making the other scenes' art after it, which the wall time to exit includes)
+firstscene() { grep -o 'first-scene-ms [0-9]*' "$work/out" | awk '{ print $2 / 1000 }' >>"$work/$1"; }
+for _ in $(seq "$pairs"); do
+  rm -rf "${QUORVANE_CACHE:?}"/*
+  run cold-own "$game" --window $small --bench-frames 1; firstscene cold-scene
+  run warm-own "$game" --window $small --bench-frames 1; firstscene warm-scene
+done
+
 # memory where the game spends its time: the main menu settled, a run under way
 for size in $small $large; do
   prefs '{}'
@@ -111,6 +121,8 @@ printf '\n%-34s %10s %12s\n' "" "median s" "peak MiB"
 printf '%-34s %10.3f %12s\n' "empty window $small" "$(secs empty)" "$(mib empty)"
 printf '%-34s %10.3f %12s\n' "warm start $small" "$(secs warm)" "$(mib warm)"
 printf '%-34s %10.3f %12s\n' "cold start $small" "$(secs cold)" "$(mib cold)"
+printf '%-34s %10.3f\n' "  cold, to the first scene's frame" "$(median <"$work/cold-scene")"
+printf '%-34s %10.3f\n' "  warm, to the first scene's frame" "$(median <"$work/warm-scene")"
 for size in $small $large; do
   printf '%-34s %10s %12s\n' "empty window $size" "" "$(mib "empty-$size")"
   printf '%-34s %10s %12s\n' "main menu $size" "" "$(mib "menu-$size")"

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Quorvane.Desktop;
 
 /// <summary>
@@ -17,8 +15,7 @@ public sealed unsafe class AtlasPage : IDisposable
     {
         Width = width;
         Height = height;
-        var bytes = (nuint)((long)width * height * 4);
-        pixels = (byte*)(cleared ? NativeMemory.AllocZeroed(bytes) : NativeMemory.Alloc(bytes));
+        pixels = NativeHeap.Allocate(Size, cleared);
     }
 
     /// <summary>A transparent page to pack into.</summary>
@@ -30,6 +27,7 @@ public sealed unsafe class AtlasPage : IDisposable
     public int Width { get; }
     public int Height { get; }
     public int ByteCount => Width * Height * 4;
+    private nuint Size => (nuint)((long)Width * Height * 4);
 
     public Span<byte> Rgba
     {
@@ -52,7 +50,7 @@ public sealed unsafe class AtlasPage : IDisposable
     public void Dispose()
     {
         if (Interlocked.Decrement(ref holders) > 0 || pixels == null) return;
-        NativeMemory.Free(pixels);
+        NativeHeap.Free(pixels, Size);
         pixels = null;
         GC.SuppressFinalize(this);
     }
@@ -60,7 +58,7 @@ public sealed unsafe class AtlasPage : IDisposable
     ~AtlasPage()
     {
         // no holder is left to reach it
-        if (pixels != null) NativeMemory.Free(pixels);
+        if (pixels != null) NativeHeap.Free(pixels, Size);
         pixels = null;
     }
 }
