@@ -79,6 +79,33 @@ public class DataTests
     }
 
     [Fact]
+    public void TablesReadAheadAreThoseReadOnFirstUseAndTheirProblemsAreLoggedWhenFirstAskedFor()
+    {
+        new HeadlessHost();
+        using var dir = new Make.TempDir();
+        File.WriteAllText(dir.File("English.json"), """{"button.ok":"OK","only.english":"E"}""");
+        File.WriteAllText(dir.File("German.json"), """{"button.ok":"Weiter"}""");
+        File.WriteAllText(dir.File("Russian.json"), "{broken");
+        Engine.Loc.Folder = dir.Path;
+
+        Engine.Loc.BeginLoad(Localization.Fallback, "Russian", "", "Russian");
+        Engine.Loc.BeginLoad("German"); // one reading ahead at a time: German is read when asked for
+        Assert.Equal(new Dictionary<string, string> { ["button.ok"] = "OK", ["only.english"] = "E" }, Engine.Loc.Table("English"));
+        Assert.Empty(Engine.Log.Errors);
+        Assert.Equal("Weiter", Engine.Loc.Table("German")["button.ok"]);
+        Engine.Loc.CurrentLanguage = "Russian";
+        Assert.Equal("OK", Engine.Loc.Get("button.ok"));
+        Assert.Single(Engine.Log.Errors, e => e.Contains("Russian.json"));
+        Assert.Empty(Engine.Loc.Table("Russian"));
+
+        // a folder named after the reading began is the one read
+        new HeadlessHost();
+        Engine.Loc.BeginLoad(Localization.Fallback);
+        Engine.Loc.Folder = dir.Path;
+        Assert.Equal("E", Engine.Loc.Get("only.english"));
+    }
+
+    [Fact]
     public void TheSeededGeneratorIsSystemRandomWithOneDrawPerCall()
     {
         var daily = new SeededRandom(732020);

@@ -79,9 +79,11 @@ public sealed partial class DesktopHost : IDisposable
         var artFolder = Path.Combine(Engine.AssetsPath, "art");
         var scene = options.Scene ?? (Engine.Scenes.IsRegistered("SplashScene") ? "SplashScene" : DefaultScene);
         // the art is made while the window opens, at the scale the window is about to have, the
-        // first scene's first, and the clip timelines the first scene plays are read meanwhile
+        // first scene's first, and the clip timelines and the stored language's texts the first
+        // scene shows are read meanwhile
         art.BeginLoad(artFolder, Letterbox.For(w, h).Scale, scene);
         Engine.Clips.BeginLoad();
+        Engine.Loc.BeginLoad(Localization.Fallback, Engine.Prefs.GetString(SplashController.LanguagePreference));
         Raylib.InitWindow(w, h, GameInfo.Title);
         FitToMonitor();
         // Escape is the game's back key, not Raylib's way out

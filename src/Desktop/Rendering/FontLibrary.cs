@@ -203,6 +203,9 @@ public sealed class FontLibrary : IGlyphSource, IDisposable
             face.Sources[i] = rec;
             face.Index.TryAdd(info.Value, i);
             face.Atlas.Add(info.Value);
+            // only the atlas texture is drawn from: the library's own copy of each glyph's bitmap goes
+            Raylib.UnloadImage(info.Image);
+            font.Glyphs[i].Image = default;
         }
     }
 

@@ -12,6 +12,8 @@ public sealed class Localization
     public const string Fallback = "English";
     private readonly Dictionary<string, Dictionary<string, string>> languages = new();
     private string current = Fallback;
+    private Task<Dictionary<string, (Dictionary<string, string>, string?)>>? readingAhead;
+    private string? readingFolder;
 
     public string? Folder { get; set; }
 
@@ -44,21 +46,47 @@ public sealed class Localization
     public Dictionary<string, string> Table(string language)
     {
         if (languages.TryGetValue(language, out var t)) return t;
-        t = new Dictionary<string, string>(StringComparer.Ordinal);
-        var file = Path.Combine(Folder ?? Path.Combine(Engine.AssetsPath, "lang"), language + ".json");
-        if (File.Exists(file))
+        var (table, problem) = TakeReadAhead(language) ?? ReadFile(CurrentFolder, language);
+        if (problem != null) Engine.Log.Error(problem);
+        languages[language] = table;
+        return table;
+    }
+
+    private string CurrentFolder => Folder ?? Path.Combine(Engine.AssetsPath, "lang");
+
+    /// <summary>
+    /// Starts reading the tables of these languages on a worker thread, which touches nothing but
+    /// its own tables; the first look-up of each takes its table (waiting for the worker if need be)
+    /// and logs its problem then, as if it had been read at that moment.
+    /// </summary>
+    public void BeginLoad(params string[] names)
+    {
+        if (readingAhead != null) return;
+        var folder = readingFolder = CurrentFolder;
+        var wanted = names.Where(n => !string.IsNullOrEmpty(n) && !languages.ContainsKey(n)).Distinct().ToArray();
+        readingAhead = Task.Run(() => wanted.ToDictionary(n => n, n => ReadFile(folder, n)));
+    }
+
+    private (Dictionary<string, string>, string?)? TakeReadAhead(string language)
+    {
+        if (readingAhead == null || readingFolder != CurrentFolder) return null;
+        return readingAhead.GetAwaiter().GetResult().Remove(language, out var read) ? read : null;
+    }
+
+    /// <summary>A language's table from its file (empty when there is none), and what made it unreadable.</summary>
+    private static (Dictionary<string, string> Table, string? Problem) ReadFile(string folder, string language)
+    {
+        var t = new Dictionary<string, string>(StringComparer.Ordinal);
+        var file = Path.Combine(folder, language + ".json");
+        if (!File.Exists(file)) return (t, null);
+        try
         {
-            try
-            {
-                t = JsonSerializer.Deserialize(File.ReadAllText(file), PlatformJsonContext.Default.DictionaryStringString) ?? t;
-            }
-            catch (JsonException e)
-            {
-                Engine.Log.Error($"Language file {file} is unreadable: {e.Message}");
-            }
+            return (JsonSerializer.Deserialize(File.ReadAllText(file), PlatformJsonContext.Default.DictionaryStringString) ?? t, null);
         }
-        languages[language] = t;
-        return t;
+        catch (JsonException e)
+        {
+            return (t, $"Language file {file} is unreadable: {e.Message}");
+        }
     }
 
     public bool Has(string term) => Table(current).ContainsKey(term) || Table(Fallback).ContainsKey(term);
