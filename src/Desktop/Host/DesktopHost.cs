@@ -51,23 +51,6 @@ public sealed partial class DesktopHost : IDisposable
             Engine.Random = new GlobalRandom(seed);
             BoardLook.Random = new GlobalRandom(seed);
         }
-        try
-        {
-            Directory.CreateDirectory(Engine.DataPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // the game plays on from its defaults; every save says on screen that it failed
-            Console.Error.WriteLine($"[preferences] The data folder {Engine.DataPath} cannot be made: {e.Message}");
-        }
-        Engine.Prefs = new Preferences(Engine.DataPath, PersistenDataManager.PreferenceKey);
-        Engine.Device = new DesktopDevice();
-        server = new GameServerConnection(GameSettings.Get(GameSettings.Server), Engine.DataPath);
-        server.Install();
-        // accounts, leaderboards, achievements and the cloud copy live on the same game server;
-        // the first interactive sign-in asks for a name and a password in the game's own dialog
-        Engine.Players = new ServerPlayerServices(Engine.DataPath, new AccountDialog.Prompt());
-        Engine.Haptics = new RecordingHaptics();
         registerScenes();
         // each scene keeps in textures only the art it draws, made ready while the screen fades to it
         Engine.Scenes.SceneComing += art.Prepare;
@@ -78,13 +61,13 @@ public sealed partial class DesktopHost : IDisposable
         var (w, h) = InitialWindowSize();
         var artFolder = Path.Combine(Engine.AssetsPath, "art");
         var scene = options.Scene ?? (Engine.Scenes.IsRegistered("SplashScene") ? "SplashScene" : DefaultScene);
-        // the art is made while the window opens, at the scale the window is about to have, the
-        // first scene's first, and the clip timelines and the stored language's texts the first
-        // scene shows are read meanwhile
+        // while the window opens, the art is made at the scale the window is about to have, the
+        // first scene's first, and the services are set up on a worker: nothing in them draws or
+        // touches the window, and this thread touches none of them until the worker is done
         art.BeginLoad(artFolder, Letterbox.For(w, h).Scale, scene);
-        Engine.Clips.BeginLoad();
-        Engine.Loc.BeginLoad(Localization.Fallback, Engine.Prefs.GetString(SplashController.LanguagePreference));
+        var services = Task.Run(StartServices);
         Raylib.InitWindow(w, h, GameInfo.Title);
+        services.GetAwaiter().GetResult();
         FitToMonitor();
         // Escape is the game's back key, not Raylib's way out
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -104,6 +87,33 @@ public sealed partial class DesktopHost : IDisposable
 
         if (!Engine.Scenes.LoadScene(scene))
             throw new ArgumentException($"There is no scene '{scene}'.");
+    }
+
+    /// <summary>
+    /// The preferences, the desktop's services, and the clip timelines and the stored language's
+    /// texts the first scene shows, read ahead.
+    /// </summary>
+    private void StartServices()
+    {
+        try
+        {
+            Directory.CreateDirectory(Engine.DataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the game plays on from its defaults; every save says on screen that it failed
+            Console.Error.WriteLine($"[preferences] The data folder {Engine.DataPath} cannot be made: {e.Message}");
+        }
+        Engine.Prefs = new Preferences(Engine.DataPath, PersistenDataManager.PreferenceKey);
+        Engine.Device = new DesktopDevice();
+        server = new GameServerConnection(GameSettings.Get(GameSettings.Server), Engine.DataPath);
+        server.Install();
+        // accounts, leaderboards, achievements and the cloud copy live on the same game server;
+        // the first interactive sign-in asks for a name and a password in the game's own dialog
+        Engine.Players = new ServerPlayerServices(Engine.DataPath, new AccountDialog.Prompt());
+        Engine.Haptics = new RecordingHaptics();
+        Engine.Clips.BeginLoad();
+        Engine.Loc.BeginLoad(Localization.Fallback, Engine.Prefs.GetString(SplashController.LanguagePreference));
     }
 
     private (int, int) InitialWindowSize() =>
