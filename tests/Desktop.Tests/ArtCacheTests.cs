@@ -41,6 +41,8 @@ public sealed class ArtCacheTests : IDisposable
         for (int done = 0; done < groups;)
         {
             Assert.True(loader.TryTake(out var d, wait: true));
+            // as the library does: a page read from the cache is let go of before the next is read
+            loader.Done(d!);
             if (d!.Page != null)
                 using (d.Page) pages.Add((d.Group, d.Page.Rgba.ToArray()));
             else
@@ -112,6 +114,31 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Contains(warnings, w => w.Contains("is ignored and made again", StringComparison.Ordinal));
         // and kept again, whole
         Assert.True(Load().FromCache, damage);
+    }
+
+    [Fact]
+    public void APageDamagedAfterOthersWereHandedOverDropsThemAndTheGroupComesAgainWhole()
+    {
+        // at this scale the wall is a page of its own: the group has two
+        var fresh = Load(1f);
+        Assert.Equal(2, fresh.Pages.Count);
+        Change(CacheFile, b => b[^9] ^= 0x10);
+        using var loader = new ArtLoader(ArtFolder, 1f, CacheFolder);
+        var got = new List<ArtLoader.Delivery>();
+        while (got.LastOrDefault()?.Sprites == null)
+        {
+            Assert.True(loader.TryTake(out var d, wait: true));
+            loader.Done(d!);
+            got.Add(d!);
+        }
+        // the first page, then word to drop it, then the group rasterised anew
+        Assert.NotNull(got[0].Page);
+        Assert.True(got[1].IsDropped);
+        var again = got.Skip(2).Where(d => d.Page != null).Select(d => d.Page!).ToList();
+        Assert.Equal(fresh.Pages.Count, again.Count);
+        for (int i = 0; i < again.Count; i++) Assert.True(fresh.Pages[i].pixels.AsSpan().SequenceEqual(again[i].Rgba), $"page {i} differs");
+        foreach (var d in got) d.Page?.Dispose();
+        Assert.False(loader.FromCache);
     }
 
     [Fact]

@@ -84,6 +84,7 @@ public sealed class ArtGroupsTests : IDisposable
         while (got.Count < groups)
         {
             Assert.True(loader.TryTake(out var d, wait: true));
+            loader.Done(d!);
             if (d!.Page != null)
                 using (d.Page) (pages.TryGetValue(d.Group, out var l) ? l : pages[d.Group] = new()).Add(d.Page.Rgba.ToArray());
             else got[d.Group] = (d.Sprites!, pages.GetValueOrDefault(d.Group) ?? new());

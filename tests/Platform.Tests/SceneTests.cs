@@ -20,23 +20,18 @@ public class SceneTests
         Engine.Scenes.Register("MainScene", s => { log.Add("build " + s.Name); new Node("menu"); });
         Engine.Scenes.Register("GameScene", s => new Node("board"));
         Engine.Scenes.SceneLoaded += s => log.Add("loaded " + s.Name);
-        Engine.Scenes.SceneComing += name => log.Add("coming " + name);
         var keep = new Node("keep");
         keep.DontDestroyOnLoad();
         var old = Make.Probe("old", log);
         host.Step();
         log.Clear();
 
-        // an announcement only tells: a name without a builder is not told, and nothing is loaded
-        Engine.Scenes.Announce("Nowhere");
-        Engine.Scenes.Announce("MainScene");
-        Assert.False(Engine.Scenes.IsLoading);
         Assert.True(Engine.Scenes.LoadScene("MainScene"));
         Assert.False(Engine.Scenes.LoadScene("GameScene")); // the first request wins
         Assert.False(Engine.Scenes.LoadScene("Nowhere"));
         Assert.Equal("Empty", Engine.Scenes.ActiveScene.Name);
         host.Step();
-        Assert.Equal(new[] { "coming MainScene", "2:old.Update", "2:old.OnDisable", "2:old.OnDestroy", "build MainScene", "loaded MainScene" }, log);
+        Assert.Equal(new[] { "2:old.Update", "2:old.OnDisable", "2:old.OnDestroy", "build MainScene", "loaded MainScene" }, log);
         Assert.Equal("MainScene", Engine.Scenes.ActiveScene.Name);
         Assert.NotNull(Engine.Scenes.Find("menu"));
         Assert.False(keep.IsDestroyed);

@@ -52,8 +52,7 @@ public sealed partial class DesktopHost : IDisposable
             BoardLook.Random = new GlobalRandom(seed);
         }
         registerScenes();
-        // each scene keeps in textures only the art it draws, made ready while the screen fades to it
-        Engine.Scenes.SceneComing += art.Prepare;
+        // each scene keeps in textures only the art it draws
         Engine.Scenes.SceneLoaded += scene => art.UseScene(scene.Name);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -135,26 +135,33 @@ public sealed class ArtCache
     }
 
     /// <summary>
-    /// Reads a group's entry: its pages and sprites, once the size, the header and every page's hash
-    /// check out; null, with the file deleted, when it is missing, short, long or damaged.
+    /// Opens a group's entry once its size and header check out (its pages are checked as they are
+    /// read); null, with the file deleted, when it is missing, short, long or damaged.
     /// <paramref name="placeholder"/> says whether the group holds the placeholder.
     /// </summary>
-    public GroupArt? TryRead(string key, int group, bool placeholder)
+    public ArtCacheEntry? Open(string key, int group, bool placeholder)
     {
         var path = PathFor(key, group);
         if (!File.Exists(path)) return null;
         try
         {
-            var art = ArtCacheEntry.Read(path, placeholder, out var fault);
-            if (art == null) Reject(path, fault!);
+            var entry = ArtCacheEntry.Open(path, placeholder, out var fault);
+            if (entry == null) Reject(path, fault!);
             else Touch(path);
-            return art;
+            return entry;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
         {
             Reject(path, e.Message);
             return null;
         }
+    }
+
+    /// <summary>Deletes an entry found damaged while its pages were read.</summary>
+    public void Reject(ArtCacheEntry entry, string why)
+    {
+        entry.Dispose();
+        Reject(entry.Path, why);
     }
 
     private void Reject(string path, string why)

@@ -11,61 +11,88 @@ namespace Quorvane.Desktop;
 public sealed record GroupArt(List<SpriteArt> Sprites, List<AtlasPage> Pages);
 
 /// <summary>
-/// Reads one group's cache file and checks it whole before anything of it is used: the magic and
-/// version, the header's hash, every count, page side and sprite rectangle against its bounds, the
-/// exact size, and every page's hash.
+/// One group's cache file, opened once its header and size check out: the sprites at once, then
+/// the pages one by one, each checked against its hash as it is read (so no more than one page is
+/// held before it goes on). The file stays open, so it may be deleted or replaced meanwhile.
 /// </summary>
-public static class ArtCacheEntry
+public sealed class ArtCacheEntry : IDisposable
 {
     private const int MaxPages = 1024, MaxSprites = 1 << 16, MaxHeaderBytes = 16 << 20;
 
-    /// <summary>The group in the file, or null and why it cannot be trusted.</summary>
-    public static GroupArt? Read(string path, bool placeholder, out string? fault)
+    private readonly SafeFileHandle file;
+    private readonly List<(int width, int height, byte[] hash)> pages = new();
+    private long at;
+
+    private ArtCacheEntry(string path, SafeFileHandle file)
     {
-        using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
-        long length = RandomAccess.GetLength(file);
-        Span<byte> head = stackalloc byte[16];
-        fault = "not an atlas of this version";
-        if (length < 16 + 16 || RandomAccess.Read(file, head, 0) != 16 || !head[..8].SequenceEqual(ArtCache.Magic) ||
-            BinaryPrimitives.ReadInt32LittleEndian(head[8..]) != ArtCache.FormatVersion)
-            return null;
-        int headerLength = BinaryPrimitives.ReadInt32LittleEndian(head[12..]);
-        fault = "its header does not fit the file";
-        if (headerLength <= 8 || headerLength > MaxHeaderBytes || 16L + headerLength + 16 > length) return null;
-        var header = new byte[headerLength + 16];
-        fault = "it is short";
-        if (RandomAccess.Read(file, header, 16) != header.Length) return null;
-        fault = "its header is damaged";
-        if (!XxHash128.Hash(header.AsSpan(0, headerLength)).AsSpan().SequenceEqual(header.AsSpan(headerLength))) return null;
-        var sprites = new List<SpriteArt>();
-        var pages = new List<(int width, int height, byte[] hash)>();
-        try { fault = Parse(new BinaryReader(new MemoryStream(header, 0, headerLength), Encoding.UTF8), placeholder, sprites, pages); }
-        catch (EndOfStreamException) { fault = "its header is cut short"; }
-        if (fault != null) return null;
-        long expected = 16L + header.Length + pages.Sum(p => (long)p.width * p.height * 4);
-        fault = $"it holds {length} bytes, not {expected}";
-        if (expected != length) return null;
-        fault = null;
-        return ReadPages(file, 16L + header.Length, pages, sprites, ref fault);
+        Path = path;
+        this.file = file;
     }
 
-    private static GroupArt? ReadPages(SafeFileHandle file, long at, List<(int width, int height, byte[] hash)> pages, List<SpriteArt> sprites, ref string? fault)
+    public string Path { get; }
+    public List<SpriteArt> Sprites { get; } = new();
+    public int PageCount => pages.Count;
+
+    /// <summary>The entry in the file, or null and why it cannot be trusted.</summary>
+    public static ArtCacheEntry? Open(string path, bool placeholder, out string? fault)
     {
-        var read = new List<AtlasPage>(pages.Count);
-        foreach (var (w, h, hash) in pages)
+        var entry = new ArtCacheEntry(path, File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete));
+        try { fault = entry.ReadHeader(placeholder); }
+        catch
         {
-            var page = AtlasPage.ToFill(w, h);
-            read.Add(page);
-            if (RandomAccess.Read(file, page.Rgba, at) != page.ByteCount || !XxHash128.Hash(page.Rgba).AsSpan().SequenceEqual(hash))
-            {
-                fault = $"page {read.Count - 1} is damaged";
-                foreach (var p in read) p.Dispose();
-                return null;
-            }
-            at += page.ByteCount;
+            entry.Dispose();
+            throw;
         }
-        return new GroupArt(sprites, read);
+        if (fault == null) return entry;
+        entry.Dispose();
+        return null;
     }
+
+    private string? ReadHeader(bool placeholder)
+    {
+        long length = RandomAccess.GetLength(file);
+        Span<byte> head = stackalloc byte[16];
+        if (length < 16 + 16 || RandomAccess.Read(file, head, 0) != 16 || !head[..8].SequenceEqual(ArtCache.Magic) ||
+            BinaryPrimitives.ReadInt32LittleEndian(head[8..]) != ArtCache.FormatVersion)
+            return "not an atlas of this version";
+        int headerLength = BinaryPrimitives.ReadInt32LittleEndian(head[12..]);
+        if (headerLength <= 8 || headerLength > MaxHeaderBytes || 16L + headerLength + 16 > length) return "its header does not fit the file";
+        var header = new byte[headerLength + 16];
+        if (RandomAccess.Read(file, header, 16) != header.Length) return "it is short";
+        if (!XxHash128.Hash(header.AsSpan(0, headerLength)).AsSpan().SequenceEqual(header.AsSpan(headerLength))) return "its header is damaged";
+        string? fault;
+        try { fault = Parse(new BinaryReader(new MemoryStream(header, 0, headerLength), Encoding.UTF8), placeholder, Sprites, pages); }
+        catch (EndOfStreamException) { fault = "its header is cut short"; }
+        if (fault != null) return fault;
+        at = 16L + header.Length;
+        long expected = at + pages.Sum(p => (long)p.width * p.height * 4);
+        return expected == length ? null : $"it holds {length} bytes, not {expected}";
+    }
+
+    /// <summary>The next page, read and checked; null and why when it is damaged (then nothing more is read).</summary>
+    public AtlasPage? ReadPage(int index, out string? fault)
+    {
+        var (w, h, hash) = pages[index];
+        var page = AtlasPage.ToFill(w, h);
+        fault = null;
+        try
+        {
+            if (RandomAccess.Read(file, page.Rgba, at) == page.ByteCount && XxHash128.Hash(page.Rgba).AsSpan().SequenceEqual(hash))
+            {
+                at += page.ByteCount;
+                return page;
+            }
+            fault = $"page {index} is damaged";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fault = e.Message;
+        }
+        page.Dispose();
+        return null;
+    }
+
+    public void Dispose() => file.Dispose();
 
     private static string? Parse(BinaryReader r, bool placeholder, List<SpriteArt> sprites, List<(int, int, byte[])> pages)
     {

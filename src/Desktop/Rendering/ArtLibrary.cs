@@ -96,16 +96,16 @@ public sealed class ArtLibrary : IDisposable
         if (loader == null || cacheFolder == null) return;
         Scene = scene;
         needed = null;
+        bool released = false;
         for (int g = 0; g < groups.Count; g++)
-            if (groups[g].Resident && !Needed.Contains(g)) Release(g);
+            if (groups[g].Resident && !Needed.Contains(g))
+            {
+                Release(g);
+                released = true;
+            }
+        // the textures' memory goes back before the new scene's art comes in
+        if (released) NativeHeap.Trim();
         foreach (var g in Needed) if (!IsResident(g)) loader.Want(g, urgent: false);
-    }
-
-    /// <summary>A scene is coming: its groups are asked for, to go into textures between frames; nothing is let go of yet.</summary>
-    public void Prepare(string scene)
-    {
-        if (loader == null || cacheFolder == null) return;
-        foreach (var g in Plan.For(scene)) if (!IsResident(g)) loader.Want(g, urgent: false);
     }
 
     /// <summary>Between frames: puts a page handed over into a texture (one a frame, so no frame takes long), without waiting.</summary>
@@ -164,6 +164,17 @@ public sealed class ArtLibrary : IDisposable
         {
             // handed over twice (let go of and asked for again while on its way): the first copy stays
             d.Page?.Dispose();
+            loader.Done(d);
+            return;
+        }
+        if (d.IsDropped)
+        {
+            for (int i = slots.First; i < slots.First + slots.Count; i++)
+            {
+                Raylib.UnloadTexture(pages[i]);
+                pages[i] = default;
+            }
+            slots.Count = 0;
             return;
         }
         if (d.Page != null)
@@ -183,6 +194,7 @@ public sealed class ArtLibrary : IDisposable
                 }
                 pages[slots.First + slots.Count++] = Upload(d.Page.Rgba, d.Page.Width, d.Page.Height);
             }
+            loader.Done(d);
             return;
         }
         foreach (var art in d.Sprites!)

@@ -14,12 +14,21 @@ namespace Quorvane.Desktop;
 /// </summary>
 public sealed class ArtLoader : IDisposable
 {
-    public const int PagesAhead = 2;
+    public const int PagesAhead = 1;
 
-    /// <summary>One thing handed over: a page of a group, or (after its pages) the group's sprites.</summary>
-    public sealed record Delivery(int Group, AtlasPage? Page, List<SpriteArt>? Sprites);
+    /// <summary>
+    /// One thing handed over: a page of a group, or (after its pages) the group's sprites; or, with
+    /// neither, word that the pages of the group handed so far are to be dropped (its cache file
+    /// was damaged further on), and that it comes again.
+    /// </summary>
+    public sealed record Delivery(int Group, AtlasPage? Page, List<SpriteArt>? Sprites, bool FromFile = false)
+    {
+        public bool IsDropped => Page == null && Sprites == null;
+    }
 
     private readonly BlockingCollection<Delivery> handed = new(PagesAhead);
+    // pages read from the cache and not yet in textures: one at a time, so a read never holds more
+    private readonly SemaphoreSlim reading = new(1);
     private readonly ConcurrentQueue<string> problems = new();
     // everything stops at cancel; the groups made only for the cache stop at spare as well
     private readonly CancellationTokenSource cancel = new(), spare = new();
@@ -80,6 +89,12 @@ public sealed class ArtLoader : IDisposable
         }
     }
 
+    /// <summary>The taker is done with a page read from the cache (<see cref="Delivery.FromFile"/>): the next may be read.</summary>
+    public void Done(Delivery delivery)
+    {
+        if (delivery.FromFile) reading.Release();
+    }
+
     /// <summary>The next thing handed over: false when none is waiting (or, waiting, when the work has ended).</summary>
     public bool TryTake(out Delivery? delivery, bool wait)
     {
@@ -118,17 +133,8 @@ public sealed class ArtLoader : IDisposable
                     MakeForCache(~next, plan, files, scale, cache!, key!);
                     continue;
                 }
-                var art = cache?.TryRead(key!, next, placeholder: next == 0);
-                if (art != null)
-                {
-                    try { Hand(next, art); }
-                    finally
-                    {
-                        Drop(art);
-                        lock (gate) tried.Add(next);
-                    }
-                    continue;
-                }
+                var entry = cache?.Open(key!, next, placeholder: next == 0);
+                if (entry != null && Stream(next, entry, cache!)) continue;
                 // rasterised together with the other groups wanted that the cache lacks (group 0 apart,
                 // as the scene's own art comes first), so one large sprite does not hold up the cores
                 var batch = new List<int> { next };
@@ -164,9 +170,48 @@ public sealed class ArtLoader : IDisposable
         }
     }
 
+    private void Drop(Delivery d)
+    {
+        d.Page?.Dispose();
+        Done(d);
+    }
+
     private static void Drop(GroupArt art)
     {
         foreach (var page in art.Pages) page.Dispose();
+    }
+
+    /// <summary>
+    /// Hands a group over from its cache file page by page as each checks out; false when one does
+    /// not (the taker is told to drop what it got, and the group is to be rasterised).
+    /// </summary>
+    private bool Stream(int group, ArtCacheEntry entry, ArtCache cache)
+    {
+        using (entry)
+        {
+            for (int i = 0; i < entry.PageCount; i++)
+            {
+                reading.Wait(cancel.Token);
+                var page = entry.ReadPage(i, out var fault);
+                if (page == null)
+                {
+                    reading.Release();
+                    cache.Reject(entry, fault!);
+                    if (i > 0) handed.Add(new Delivery(group, null, null), cancel.Token);
+                    return false;
+                }
+                try { handed.Add(new Delivery(group, page, null, FromFile: true), cancel.Token); }
+                catch (OperationCanceledException)
+                {
+                    page.Dispose();
+                    throw;
+                }
+            }
+            handed.Add(new Delivery(group, null, entry.Sprites), cancel.Token);
+        }
+        Interlocked.Increment(ref handedGroups);
+        lock (gate) tried.Add(group);
+        return true;
     }
 
     /// <summary>Hands a group over; the caller still holds its own share of the pages.</summary>
@@ -304,12 +349,13 @@ public sealed class ArtLoader : IDisposable
         spare.Cancel();
         while (!work.IsCompleted)
         {
-            while (handed.TryTake(out var d)) d.Page?.Dispose();
+            while (handed.TryTake(out var d)) Drop(d);
             try { work.Wait(10); }
             catch (AggregateException) { }
         }
-        while (handed.TryTake(out var d)) d.Page?.Dispose();
+        while (handed.TryTake(out var d)) Drop(d);
         handed.Dispose();
+        reading.Dispose();
         cancel.Dispose();
         spare.Dispose();
     }

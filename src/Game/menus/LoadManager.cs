@@ -97,8 +97,6 @@ public sealed class LoadManager : Component
     /// <summary>The body of LoadScene.</summary>
     public IEnumerator<Wait> CoDisplayLoadOverlay(string scene, int layer)
     {
-        // the scene's art can get ready while the screen fades
-        Engine.Scenes.Announce(scene);
         Show(layer, 1f);
         yield return Wait.Seconds(FadeSeconds);
         Engine.Tweens.KillAll();

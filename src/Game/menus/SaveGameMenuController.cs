@@ -92,7 +92,6 @@ public sealed class SaveGameMenuController : Component
         var loader = LoadManager.Instance;
         if (loader != null)
         {
-            Engine.Scenes.Announce(scene);
             loader.FadeAnimation(1f);
             yield return Wait.Seconds(LoadManager.FadeSeconds);
             loader.LoadSceneWithoutOverlay(scene);

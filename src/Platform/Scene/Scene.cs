@@ -59,15 +59,6 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built.</summary>
     public event Action<Scene>? SceneLoaded;
 
-    /// <summary>Raised when a scene is announced: it is about to be loaded (after a fade), so what it needs can be made ready.</summary>
-    public event Action<string>? SceneComing;
-
-    /// <summary>Tells whoever prepares scenes that <paramref name="name"/> comes next; loads nothing.</summary>
-    public void Announce(string name)
-    {
-        if (builders.ContainsKey(name)) SceneComing?.Invoke(name);
-    }
-
     public void Register(string name, Action<Scene> build) => builders[name] = build;
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 

@@ -19,11 +19,7 @@ public class LoadManagerTests
         var (host, loader) = InMainMenu();
         Assert.False(loader.IsOverlayShown);
         int loads = MenuWorld.Loaded.Count;
-        var coming = new List<string>();
-        Engine.Scenes.SceneComing += coming.Add;
         loader.LoadScene(IntroScene.Name, 250);
-        // told at once, so what the scene needs gets ready while the screen fades
-        Assert.Equal(new[] { IntroScene.Name }, coming);
         Assert.Equal(250, loader.loadOverlay.SortingOrder);
         Assert.All(loader.loadAnim.Node.GetComponentsInChildren<RendererComponent>(true), r => Assert.Equal(251, r.SortingOrder));
         host.Step(17);
