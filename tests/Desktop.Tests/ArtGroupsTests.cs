@@ -52,6 +52,18 @@ public sealed class ArtGroupsTests : IDisposable
         Assert.False(plan.Has("NoSuchSprite"));
     }
 
+    [Fact]
+    public void TheGamesListReadsAndNamesOnlyArtThereIs()
+    {
+        var folder = Path.Combine(TestPaths.Assets, "art");
+        var list = File.ReadAllBytes(Path.Combine(folder, ArtGroups.FileName));
+        var names = Directory.GetFiles(folder, "*.svg").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal).ToList();
+        Assert.Null(ArtGroups.Plan(names, list).Problem);
+        using var doc = System.Text.Json.JsonDocument.Parse(list, new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
+        var listed = doc.RootElement.EnumerateObject().SelectMany(scene => scene.Value.EnumerateArray().Select(n => n.GetString()!)).ToHashSet();
+        Assert.Empty(listed.Except(names));
+    }
+
     [Theory]
     [InlineData("[\"mainWall\"]")]
     [InlineData("{ \"Menu\": \"mainWall\" }")]
