@@ -18,7 +18,7 @@ namespace Quorvane.Desktop;
 public sealed class ArtCache
 {
     /// <summary>Raised whenever rasterising or packing changes what a page holds.</summary>
-    public const int FormatVersion = 3;
+    public const int FormatVersion = 4;
     public const int MaxPageSide = 16384;
     /// <summary>Sets of art kept (each a file per group); the ones used least recently go first.</summary>
     public const int KeptFiles = 4;

@@ -2,8 +2,9 @@ namespace Quorvane.Desktop;
 
 /// <summary>
 /// Packs rectangles into square pages by their free space: each page keeps the largest empty
-/// rectangles left on it, and an item goes into the one it fits most snugly (the smaller leftover
-/// side), on the first page that has room. Each item gets a gutter of <see cref="Padding"/>
+/// rectangles left on it, and an item goes where its bottom edge is highest (then leftmost), on the
+/// first page that has room, so pages fill from the top and the last is cut to the rows in use.
+/// Each item gets a gutter of <see cref="Padding"/>
 /// pixels, which the caller fills by stretching the item's edges, so that filtering never mixes in
 /// a neighbour. An item larger than a page gets a page of its own.
 /// </summary>
@@ -65,17 +66,19 @@ public sealed class AtlasPacker
     private bool TryPlace(int page, int w, int h, out Area placed)
     {
         var areas = free[page];
-        int best = -1, bestShort = int.MaxValue, bestLong = int.MaxValue;
+        int best = -1, bestBottom = int.MaxValue, bestLeft = int.MaxValue;
         for (int i = 0; i < areas.Count; i++)
         {
             var a = areas[i];
             if (a.W < w || a.H < h) continue;
-            int shortSide = Math.Min(a.W - w, a.H - h), longSide = Math.Max(a.W - w, a.H - h);
-            if (shortSide < bestShort || shortSide == bestShort && longSide < bestLong)
+            // the lowest bottom edge first, then the leftmost: the page fills from the top, so
+            // the last one can be cut to the rows in use
+            int bottom = a.Y + h, left = a.X;
+            if (bottom < bestBottom || bottom == bestBottom && left < bestLeft)
             {
                 best = i;
-                bestShort = shortSide;
-                bestLong = longSide;
+                bestBottom = bottom;
+                bestLeft = left;
             }
         }
         placed = best >= 0 ? new Area(areas[best].X, areas[best].Y, w, h) : default;
