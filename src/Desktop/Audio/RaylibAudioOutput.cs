@@ -6,15 +6,19 @@ namespace Quorvane.Desktop;
 
 /// <summary>
 /// Plays the synthesised PCM through Raylib's audio device. One-shot voices are aliases of a
-/// loaded sound (several may overlap); looping voices are music streams over an in-memory WAV,
-/// which Raylib loops without a gap. Created only when the device opened: otherwise the game
-/// keeps the silent output.
+/// loaded sound (several may overlap); looping voices are music streams over an in-memory WAV
+/// (made when a clip first loops, so a clip played only once keeps no second copy), which Raylib
+/// loops without a gap. Created only when the device opened: otherwise the game keeps the silent
+/// output.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private sealed class Clip
     {
         public Sound Sound;
+        /// <summary>The clip it was loaded from, for the WAV a looping play needs.</summary>
+        public required SoundClip Source;
+        /// <summary>Made when the clip first loops: most clips only ever play once.</summary>
         public byte* Wav;
         public int WavLength;
         public readonly List<Sound> Aliases = new();
@@ -63,14 +67,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public int Load(SoundClip clip)
     {
         var pcm = Synth.ToPcm16(clip.Samples);
-        var c = new Clip();
+        var c = new Clip { Source = clip };
         fixed (short* p = pcm)
         {
             var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = p };
             // the sound keeps its own copy of the samples
             c.Sound = Raylib.LoadSoundFromWave(wave);
         }
-        c.Wav = WavFile(pcm, clip.SampleRate, out c.WavLength);
         clips.Add(c);
         return clips.Count - 1;
     }
@@ -82,6 +85,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         var voice = new Voice();
         if (loop)
         {
+            if (clip.Wav == null) clip.Wav = WavFile(clip.Source.Samples, clip.Source.SampleRate, out clip.WavLength);
             // the stream reads the WAV while it plays, so each looping voice owns a copy
             voice.Wav = (byte*)NativeMemory.Alloc((nuint)clip.WavLength);
             Buffer.MemoryCopy(clip.Wav, voice.Wav, clip.WavLength, clip.WavLength);
@@ -153,10 +157,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         else Raylib.StopSound(v.Sound);
     }
 
-    /// <summary>A 16-bit mono WAV file in native memory.</summary>
-    private static byte* WavFile(short[] pcm, int rate, out int length)
+    /// <summary>A 16-bit mono WAV file of the samples in native memory (the same PCM as the loaded sound's).</summary>
+    private static byte* WavFile(float[] samples, int rate, out int length)
     {
-        int dataBytes = pcm.Length * 2;
+        int dataBytes = samples.Length * 2;
         length = 44 + dataBytes;
         var p = (byte*)NativeMemory.Alloc((nuint)length);
         var span = new Span<byte>(p, length);
@@ -172,7 +176,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         BitConverter.TryWriteBytes(span[34..], (short)16);
         "data"u8.CopyTo(span[36..]);
         BitConverter.TryWriteBytes(span[40..], dataBytes);
-        MemoryMarshal.AsBytes(pcm.AsSpan()).CopyTo(span[44..]);
+        Synth.ToPcm16(samples, MemoryMarshal.Cast<byte, short>(span[44..]));
         return p;
     }
 
