@@ -245,6 +245,8 @@ public sealed class ArtLoader : IDisposable
             {
                 cancel.Token.ThrowIfCancellationRequested();
                 idle = false;
+                // once let go of, only what the cache lacks is still made (to be kept): reading is not worth waiting for
+                if (stopping) wanted.RemoveAll(g => cache != null && cache.Has(key!, g) || cache == null);
                 if (wanted.Count > 0)
                 {
                     int g = wanted[0];
@@ -335,9 +337,9 @@ public sealed class ArtLoader : IDisposable
     }
 
     /// <summary>
-    /// Lets the work end: unless cancelled it finishes the groups wanted (so a short first start
-    /// still keeps the art of its scene) but no more of those only the cache lacks, then stops;
-    /// pages not taken are dropped.
+    /// Lets the work end: unless cancelled it finishes rasterising the groups wanted that the cache
+    /// lacks (so a short first start still keeps the art of its scene), but reads nothing more and
+    /// makes none of those only the cache lacks, then stops; pages not taken are dropped.
     /// </summary>
     public void Dispose()
     {
