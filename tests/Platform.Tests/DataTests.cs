@@ -53,6 +53,7 @@ public class DataTests
         File.WriteAllText(dir.File("English.json"), """{"button.ok":"OK","depth.text":"Depth #","only.english":"E"}""");
         File.WriteAllText(dir.File("German.json"), """{"button.ok":"Weiter","depth.text":"Tiefe # von #"}""");
         File.WriteAllText(dir.File("Russian.json"), "{broken");
+        File.CreateSymbolicLink(dir.File("Japanese.json"), dir.File("gone.json")); // there, but no file to read
         Engine.Loc.Folder = dir.Path;
 
         Engine.Loc.CurrentLanguage = "German";
@@ -66,6 +67,9 @@ public class DataTests
         Engine.Loc.CurrentLanguage = "Russian";
         Assert.Equal("Depth 3", Engine.Loc.Get("depth.text", 3));
         Assert.Contains(Engine.Log.Errors, e => e.Contains("Russian.json"));
+        Engine.Loc.CurrentLanguage = "Japanese";
+        Assert.Equal("Depth 4", Engine.Loc.Get("depth.text", 4));
+        Assert.Contains(Engine.Log.Errors, e => e.Contains("Japanese.json"));
         Engine.Loc.CurrentLanguage = "Korean"; // no file at all
         Assert.Equal("OK", Engine.Loc.Get("button.ok"));
 

@@ -83,7 +83,7 @@ public sealed class Localization
         {
             return (JsonSerializer.Deserialize(File.ReadAllText(file), PlatformJsonContext.Default.DictionaryStringString) ?? t, null);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             return (t, $"Language file {file} is unreadable: {e.Message}");
         }
