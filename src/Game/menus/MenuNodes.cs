@@ -41,6 +41,23 @@ internal static class MenuNodes
     public static SpriteRenderer Chain(Node panel, float x, float top) =>
         MenuParts.Chain(panel, x, top, 0).GetComponent<SpriteRenderer>()!;
 
+    /// <summary>
+    /// The small panel of a question (the name entry, the unlock warning), made in draw order: its
+    /// two chains, shadow and gears (the lower one smaller), the panel and its screws.
+    /// </summary>
+    public static (SpriteRenderer shadow, SpriteRenderer bg, List<SpriteRenderer> screws) DialogPanel(
+        Node root, float w, float h, List<SpriteRenderer> holder, List<SpriteRenderer> gears)
+    {
+        holder.Add(Chain(root, -420, h / 2 - 40));
+        holder.Add(Chain(root, 420, h / 2 - 40));
+        var shadow = Sliced(root, "shadow", "menuPanelShadow", 18, -22, w, h);
+        gears.Add(Sprite(root, "gear", "panelGear", -590, h / 2 - 110));
+        gears.Add(Sprite(root, "gear", "panelGear", 600, -h / 2 + 130));
+        gears[^1].Node.LocalScale = new Vector3(0.75f, 0.75f, 1);
+        var bg = Sliced(root, "bg", "menuPanel", 0, 0, w, h);
+        return (shadow, bg, Screws(root, w, h, 46));
+    }
+
     /// <summary>Four screws near the corners of a panel of the given size.</summary>
     public static List<SpriteRenderer> Screws(Node panel, float w, float h, float inset = 44)
     {

@@ -95,14 +95,7 @@ public sealed class UnlockWarningMenuController : Component
         const float w = 1240, h = 980;
         var root = new Node(ObjectName);
         var menu = root.AddComponent<UnlockWarningMenuController>();
-        menu.holder.Add(MenuNodes.Chain(root, -420, h / 2 - 40));
-        menu.holder.Add(MenuNodes.Chain(root, 420, h / 2 - 40));
-        menu.shadow = MenuNodes.Sliced(root, "shadow", "menuPanelShadow", 18, -22, w, h);
-        menu.gears.Add(MenuNodes.Sprite(root, "gear", "panelGear", -590, h / 2 - 110));
-        menu.gears.Add(MenuNodes.Sprite(root, "gear", "panelGear", 600, -h / 2 + 130));
-        menu.gears[1].Node.LocalScale = new Vector3(0.75f, 0.75f, 1);
-        menu.bg = MenuNodes.Sliced(root, "bg", "menuPanel", 0, 0, w, h);
-        menu.screws = MenuNodes.Screws(root, w, h, 46);
+        (menu.shadow, menu.bg, menu.screws) = MenuNodes.DialogPanel(root, w, h, menu.holder, menu.gears);
         menu.textPlate = MenuNodes.Sliced(root, "textPlate", "resultPlate", 0, 90, 1040, 560);
         menu.headlineText = MenuNodes.Text(root, "headlineText", 0, 90, 62, MenuNodes.Ink, 940, 480);
         menu.closeButton = MenuNodes.Control(root, "closeButton", "menuClose", w / 2 - 70, h / 2 - 70, 130, 130, SpriteDrawMode.Simple);

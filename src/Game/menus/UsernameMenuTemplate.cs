@@ -13,14 +13,7 @@ public sealed partial class UsernameMenuController
         var root = new Node(ObjectName);
         var menu = root.AddComponent<UsernameMenuController>();
         menu.internetUtility = root.AddComponent<InternetUtility>();
-        menu.holder.Add(MenuNodes.Chain(root, -420, h / 2 - 40));
-        menu.holder.Add(MenuNodes.Chain(root, 420, h / 2 - 40));
-        menu.shadow = MenuNodes.Sliced(root, "shadow", "menuPanelShadow", 18, -22, w, h);
-        menu.gears.Add(MenuNodes.Sprite(root, "gear", "panelGear", -590, h / 2 - 110));
-        menu.gears.Add(MenuNodes.Sprite(root, "gear", "panelGear", 600, -h / 2 + 130));
-        menu.gears[1].Node.LocalScale = new Vector3(0.75f, 0.75f, 1);
-        menu.bg = MenuNodes.Sliced(root, "bg", "menuPanel", 0, 0, w, h);
-        menu.screws = MenuNodes.Screws(root, w, h, 46);
+        (menu.shadow, menu.bg, menu.screws) = MenuNodes.DialogPanel(root, w, h, menu.holder, menu.gears);
         menu.headlineText = MenuNodes.Text(root, "headlineText", 0, 250, 60, MenuNodes.Cream, 960, 200);
 
         var field = MenuNodes.Control(root, "textInput", "resultPlate", 0, 40, 940, 170);

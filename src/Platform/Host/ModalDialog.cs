@@ -62,49 +62,40 @@ public sealed class ModalDialog : Component
         Engine.Gestures.Blockers++;
         Engine.Record.Add("dialog:" + title);
 
-        Sprite("Scrim", ScrimSprite, Vector2.Zero, new Vector2(ScreenLayout.Width * 4, ScreenLayout.TallHeight * 4), 0, new Color(0, 0, 0, 0.55f));
-        Sprite("Panel", PanelSprite, Vector2.Zero, new Vector2(PanelWidth, PanelHeight), 1, Color.White);
-        Text("Title", title, new Vector2(0, 300), new Vector2(PanelWidth - 120, 110), 72, autoSize: true);
-        Text("Message", message, new Vector2(0, 40), new Vector2(PanelWidth - 120, 360), 52, autoSize: true);
+        Sliced(Node, "Scrim", ScrimSprite, Vector2.Zero, new Vector2(ScreenLayout.Width * 4, ScreenLayout.TallHeight * 4), 0).Color = new Color(0, 0, 0, 0.55f);
+        Sliced(Node, "Panel", PanelSprite, Vector2.Zero, new Vector2(PanelWidth, PanelHeight), 1);
+        Caption(Node, "Title", title, new Vector2(0, 300), new Vector2(PanelWidth - 120, 110), 72, autoSize: true);
+        Caption(Node, "Message", message, new Vector2(0, 40), new Vector2(PanelWidth - 120, 360), 52, autoSize: true);
 
         float gap = 30f, rowWidth = PanelWidth - 120;
         float width = labels.Length == 0 ? 0 : (rowWidth - gap * (labels.Length - 1)) / labels.Length;
         for (int i = 0; i < labels.Length; i++)
         {
             float x = -rowWidth / 2 + width / 2 + i * (width + gap);
-            var b = Sprite("Button" + i, ButtonSprite, new Vector2(x, -270), new Vector2(width, 130), 2, Color.White);
+            var b = Sliced(Node, "Button" + i, ButtonSprite, new Vector2(x, -270), new Vector2(width, 130), 2).Node;
             b.AddComponent<HitBox>().Size = new Vector2(width, 130);
-            var caption = new Node("Caption", b) { Layer = Node.Layer };
-            var t = caption.AddComponent<TextRenderer>();
-            t.Text = labels[i];
-            t.FontSize = 52;
-            t.RectSize = new Vector2(width - 30, 110);
-            t.AutoSize = true;
-            t.AutoSizeMin = 24;
-            t.AutoSizeMax = 52;
-            t.WordWrap = false;
-            t.Color = new Color(0.13f, 0.11f, 0.1f);
-            t.SortingOrder = BaseOrder + 3;
+            Caption(b, "Caption", labels[i], Vector2.Zero, new Vector2(width - 30, 110), 52, autoSize: true).WordWrap = false;
             buttons.Add(b);
         }
-        Follow();
+        Follow(Node);
     }
 
-    private Node Sprite(string name, string sprite, Vector2 at, Vector2 size, int order, Color color)
+    /// <summary>A sliced sprite of a dialog at <see cref="BaseOrder"/> plus <paramref name="order"/>.</summary>
+    internal static SpriteRenderer Sliced(Node parent, string name, string sprite, Vector2 at, Vector2 size, int order)
     {
-        var n = new Node(name, Node) { Layer = Node.Layer, LocalPosition = new Vector3(at, 0) };
+        var n = new Node(name, parent) { Layer = parent.Layer, LocalPosition = new Vector3(at, 0) };
         var sr = n.AddComponent<SpriteRenderer>();
         sr.Sprite = sprite;
         sr.DrawMode = SpriteDrawMode.Sliced;
         sr.Size = size;
-        sr.Color = color;
         sr.SortingOrder = BaseOrder + order;
-        return n;
+        return sr;
     }
 
-    private void Text(string name, string text, Vector2 at, Vector2 box, float size, bool autoSize)
+    /// <summary>A text of a dialog in its ink, above its panel and buttons.</summary>
+    internal static TextRenderer Caption(Node parent, string name, string text, Vector2 at, Vector2 box, float size, bool autoSize)
     {
-        var n = new Node(name, Node) { Layer = Node.Layer, LocalPosition = new Vector3(at, 0) };
+        var n = new Node(name, parent) { Layer = parent.Layer, LocalPosition = new Vector3(at, 0) };
         var t = n.AddComponent<TextRenderer>();
         t.Text = text;
         t.FontSize = size;
@@ -114,23 +105,24 @@ public sealed class ModalDialog : Component
         t.AutoSizeMax = size;
         t.Color = new Color(0.13f, 0.11f, 0.1f);
         t.SortingOrder = BaseOrder + 3;
+        return t;
     }
 
-    /// <summary>Keeps the dialog centred on the game area at a fixed share of its width.</summary>
-    private void Follow()
+    /// <summary>Keeps a dialog centred on the game area at a fixed share of its width.</summary>
+    internal static void Follow(Node dialog)
     {
-        var cam = Engine.Frames.CameraFor(Node.Layer);
+        var cam = Engine.Frames.CameraFor(dialog.Layer);
         if (cam == null) return;
         var centre = cam.ScreenToWorld(new Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f));
         float scale = Engine.Screen.Width / (float)ScreenLayout.Width / cam.PixelsPerUnit;
-        Node.Position = centre;
-        Node.LocalScale = new Vector3(scale, scale, 1);
+        dialog.Position = centre;
+        dialog.LocalScale = new Vector3(scale, scale, 1);
     }
 
     public override void Update()
     {
         if (closed) return;
-        Follow();
+        Follow(Node);
         if (Current != this) { wasDown = Engine.Gestures.Pointer.IsDown; return; }
         var p = Engine.Gestures.Pointer;
         if (p.IsDown && !wasDown) Press(ButtonAt(p.Position));

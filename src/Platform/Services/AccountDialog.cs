@@ -11,8 +11,6 @@ public sealed class AccountDialog : Component
 {
     public const string TitleTerm = "account.title", IntroTerm = "account.intro", NameTerm = "account.name",
         PasswordTerm = "account.password", SignInTerm = "account.signin", CancelTerm = "account.cancel";
-    private const int Order = ModalDialog.BaseOrder;
-
     private static AccountDialog? open;
 
     public TextEntry nameEntry = null!, passwordEntry = null!;
@@ -66,7 +64,7 @@ public sealed class AccountDialog : Component
 
         Button(loc.Get(SignInTerm), new Vector2(-260, -400), Submit);
         Button(loc.Get(CancelTerm), new Vector2(260, -400), () => Close(invokeCancel: true));
-        Follow();
+        ModalDialog.Follow(Node);
     }
 
     private TextEntry Field(string caption, float y, out TextRenderer label)
@@ -90,45 +88,16 @@ public sealed class AccountDialog : Component
         targets.Add((b, act));
     }
 
-    private static SpriteRenderer Sprite(Node parent, string sprite, Vector2 at, Vector2 size, int order)
-    {
-        var n = new Node(sprite, parent) { Layer = parent.Layer, LocalPosition = new Vector3(at, 0) };
-        var r = n.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.DrawMode = SpriteDrawMode.Sliced;
-        r.Size = size;
-        r.SortingOrder = Order + order;
-        return r;
-    }
+    private static SpriteRenderer Sprite(Node parent, string sprite, Vector2 at, Vector2 size, int order) =>
+        ModalDialog.Sliced(parent, sprite, sprite, at, size, order);
 
-    private static TextRenderer Text(Node parent, string text, Vector2 at, Vector2 box, float size)
-    {
-        var n = new Node("Text", parent) { Layer = parent.Layer, LocalPosition = new Vector3(at, 0) };
-        var t = n.AddComponent<TextRenderer>();
-        t.Text = text;
-        t.FontSize = size;
-        t.RectSize = box;
-        t.AutoSize = true;
-        t.AutoSizeMin = 24;
-        t.AutoSizeMax = size;
-        t.Color = new Color(0.13f, 0.11f, 0.1f);
-        t.SortingOrder = Order + 3;
-        return t;
-    }
-
-    private void Follow()
-    {
-        var cam = Engine.Frames.CameraFor(Node.Layer);
-        if (cam == null) return;
-        Node.Position = cam.ScreenToWorld(new Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f));
-        float scale = Engine.Screen.Width / (float)ScreenLayout.Width / cam.PixelsPerUnit;
-        Node.LocalScale = new Vector3(scale, scale, 1);
-    }
+    private static TextRenderer Text(Node parent, string text, Vector2 at, Vector2 box, float size) =>
+        ModalDialog.Caption(parent, "Text", text, at, box, size, autoSize: true);
 
     public override void Update()
     {
         if (closed) return;
-        Follow();
+        ModalDialog.Follow(Node);
         // the password shows as stars, with the caret while it is being typed
         passwordStars.Text = new string('*', passwordEntry.Text.Length) + (passwordEntry.IsFocused ? "|" : "");
         var p = Engine.Gestures.Pointer;
