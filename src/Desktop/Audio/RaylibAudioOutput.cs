@@ -6,17 +6,20 @@ namespace Quorvane.Desktop;
 
 /// <summary>
 /// Plays the synthesised PCM through Raylib's audio device. One-shot voices are aliases of a
-/// loaded sound (several may overlap); looping voices are music streams over an in-memory WAV
-/// (made when a clip first loops, so a clip played only once keeps no second copy), which Raylib
-/// loops without a gap. Created only when the device opened: otherwise the game keeps the silent
+/// loaded sound (several may overlap); looping voices are music streams over an in-memory WAV,
+/// which Raylib loops without a gap. Each is made when a clip is first played that way: Raylib
+/// keeps a sound at the device's format (32-bit stereo, four times our PCM), so a tune that only
+/// ever loops never has one, and a clip played only once keeps no WAV. Created only when the device opened: otherwise the game keeps the silent
 /// output.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private sealed class Clip
     {
+        /// <summary>Loaded when the clip is first played once (not looped).</summary>
         public Sound Sound;
-        /// <summary>The clip it was loaded from, for the WAV a looping play needs.</summary>
+        public bool HasSound;
+        /// <summary>The clip it was loaded from, for the sound or the WAV its plays need.</summary>
         public required SoundClip Source;
         /// <summary>Made when the clip first loops: most clips only ever play once.</summary>
         public byte* Wav;
@@ -66,15 +69,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public int Load(SoundClip clip)
     {
-        var pcm = Synth.ToPcm16(clip.Samples);
-        var c = new Clip { Source = clip };
-        fixed (short* p = pcm)
-        {
-            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = p };
-            // the sound keeps its own copy of the samples
-            c.Sound = Raylib.LoadSoundFromWave(wave);
-        }
-        clips.Add(c);
+        clips.Add(new Clip { Source = clip });
         return clips.Count - 1;
     }
 
@@ -85,7 +80,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         var voice = new Voice();
         if (loop)
         {
-            if (clip.Wav == null) clip.Wav = WavFile(clip.Source.Samples, clip.Source.SampleRate, out clip.WavLength);
+            if (clip.Wav == null) clip.Wav = WavFile(clip.Source.Pcm, clip.Source.SampleRate, out clip.WavLength);
             // the stream reads the WAV while it plays, so each looping voice owns a copy
             voice.Wav = (byte*)NativeMemory.Alloc((nuint)clip.WavLength);
             Buffer.MemoryCopy(clip.Wav, voice.Wav, clip.WavLength, clip.WavLength);
@@ -109,6 +104,17 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private static Sound FreeAlias(Clip clip)
     {
+        if (!clip.HasSound)
+        {
+            fixed (short* p = clip.Source.Pcm)
+            {
+                var wave = new Wave { SampleCount = (uint)clip.Source.Pcm.Length, SampleRate = (uint)clip.Source.SampleRate, SampleSize = 16, Channels = 1, Data = p };
+                // the sound keeps its own copy of the samples, at the device's format
+                clip.Sound = Raylib.LoadSoundFromWave(wave);
+            }
+            clip.HasSound = true;
+            return clip.Sound;
+        }
         if (!Raylib.IsSoundPlaying(clip.Sound)) return clip.Sound;
         foreach (var a in clip.Aliases)
             if (!Raylib.IsSoundPlaying(a)) return a;
@@ -158,9 +164,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     }
 
     /// <summary>A 16-bit mono WAV file of the samples in native memory (the same PCM as the loaded sound's).</summary>
-    private static byte* WavFile(float[] samples, int rate, out int length)
+    private static byte* WavFile(short[] pcm, int rate, out int length)
     {
-        int dataBytes = samples.Length * 2;
+        int dataBytes = pcm.Length * 2;
         length = 44 + dataBytes;
         var p = (byte*)NativeMemory.Alloc((nuint)length);
         var span = new Span<byte>(p, length);
@@ -176,7 +182,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         BitConverter.TryWriteBytes(span[34..], (short)16);
         "data"u8.CopyTo(span[36..]);
         BitConverter.TryWriteBytes(span[40..], dataBytes);
-        Synth.ToPcm16(samples, MemoryMarshal.Cast<byte, short>(span[44..]));
+        pcm.AsSpan().CopyTo(MemoryMarshal.Cast<byte, short>(span[44..]));
         return p;
     }
 
@@ -187,7 +193,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         foreach (var c in clips)
         {
             foreach (var a in c.Aliases) Raylib.UnloadSoundAlias(a);
-            Raylib.UnloadSound(c.Sound);
+            if (c.HasSound) Raylib.UnloadSound(c.Sound);
             NativeMemory.Free(c.Wav);
         }
         clips.Clear();

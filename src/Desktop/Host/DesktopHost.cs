@@ -80,6 +80,8 @@ public sealed partial class DesktopHost : IDisposable
         renderer = new SceneRenderer(art, fonts);
         drawStep = Draw;
 
+        // what one start synthesised, the next reads back
+        GameSounds.CacheFolder = SoundCache.FolderFor(ArtCache.DefaultFolder());
         audio = RaylibAudioOutput.TryOpen();
         if (audio != null) Engine.Audio.Output = audio;
         else Engine.Log.Warn("No audio device: the game runs silent.");

@@ -2,18 +2,24 @@ namespace Quorvane.Platform;
 
 public enum AudioCategory { Sound = 0, Music = 1 }
 
-/// <summary>Mono PCM samples in [-1, 1].</summary>
+/// <summary>
+/// Mono 16-bit PCM, what the audio device is given: made from samples in [-1, 1], or read back as
+/// it was kept. Half the size of the samples it was made from.
+/// </summary>
 public sealed class SoundClip
 {
-    public SoundClip(float[] samples, int sampleRate = 44100)
+    /// <summary>A clip of samples in [-1, 1], kept as 16-bit PCM (<see cref="Synth.ToPcm16(ReadOnlySpan{float})"/>).</summary>
+    public SoundClip(float[] samples, int sampleRate = 44100) : this(Synth.ToPcm16(samples), sampleRate) { }
+
+    public SoundClip(short[] pcm, int sampleRate = 44100)
     {
-        Samples = samples;
+        Pcm = pcm;
         SampleRate = sampleRate;
     }
 
-    public float[] Samples { get; }
+    public short[] Pcm { get; }
     public int SampleRate { get; }
-    public float LengthSeconds => Samples.Length / (float)SampleRate;
+    public float LengthSeconds => Pcm.Length / (float)SampleRate;
     /// <summary>Backend handle once loaded.</summary>
     public int Handle { get; set; } = -1;
 }

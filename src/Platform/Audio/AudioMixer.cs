@@ -3,6 +3,9 @@ namespace Quorvane.Platform;
 /// <summary>
 /// Plays sound items by name in the categories "Sound" and "Music", each with its volume; voices
 /// can stop with a fade and fade in. Works the same without an audio device (nothing is heard).
+/// A tune's clips are made (or read) off the frame thread when it first plays: its voice waits,
+/// silent, and starts in the frame its clips are ready, at the volume its fade has reached by
+/// then. Tunes fade in over a second, so the few milliseconds are never heard.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -16,6 +19,9 @@ public sealed class AudioMixer
         public float FadeSeconds;
         public bool StopAfterFade;
         public double Ends;
+        public bool Looping;
+        /// <summary>The clips being made for a tune's first play: the voice starts when they are ready.</summary>
+        public Task<List<SoundClip>>? Pending;
     }
 
     private readonly Dictionary<string, SoundItem> items = new();
@@ -25,6 +31,7 @@ public sealed class AudioMixer
     // change the game's draws from Engine.Random
     private readonly GlobalRandom variantPicker = new(1);
     private readonly Dictionary<SoundItem, int> lastVariant = new();
+    private readonly Dictionary<SoundItem, Task<List<SoundClip>>> making = new();
 
     public IAudioOutput Output { get; set; } = new NullAudioOutput();
 
@@ -53,16 +60,46 @@ public sealed class AudioMixer
             Engine.Log.Warn($"Sound '{name}' is missing.");
             return false;
         }
-        var clips = Clips(item);
-        if (clips.Count == 0) return false;
-        var clip = clips[PickVariant(item, clips.Count)];
-        if (clip.Handle < 0) clip.Handle = Output.Load(clip);
         bool looping = loop ?? item.Loop;
-        var v = new Voice { Item = item, Volume = volume, FadeTo = volume };
-        v.Ends = looping ? double.MaxValue : Engine.RealTimeExact + clip.LengthSeconds;
-        v.Handle = Output.Play(clip.Handle, Effective(v), looping);
+        var v = new Voice { Item = item, Volume = volume, FadeTo = volume, Looping = looping, Handle = -1 };
         voices.Add(v);
+        if (item.Variants.Count == 0 && item.Generator != null && item.Category == AudioCategory.Music)
+        {
+            if (!making.TryGetValue(item, out var task)) making[item] = task = Task.Run(item.Generator);
+            v.Pending = task;
+            v.Ends = double.MaxValue;
+            return true;
+        }
+        if (Start(v, Clips(item))) return true;
+        voices.Remove(v);
+        return false;
+    }
+
+    /// <summary>Plays a voice on the output: a variant of its clips, loaded on its first play.</summary>
+    private bool Start(Voice v, List<SoundClip> clips)
+    {
+        if (clips.Count == 0) return false;
+        var clip = clips[PickVariant(v.Item, clips.Count)];
+        if (clip.Handle < 0) clip.Handle = Output.Load(clip);
+        v.Ends = v.Looping ? double.MaxValue : Engine.RealTimeExact + clip.LengthSeconds;
+        v.Handle = Output.Play(clip.Handle, Effective(v), v.Looping);
         return true;
+    }
+
+    /// <summary>Starts a waiting voice once its clips are made; false while they are not (or when making them failed).</summary>
+    private bool StartWhenMade(Voice v)
+    {
+        var task = v.Pending!;
+        if (!task.IsCompleted) return false;
+        v.Pending = null;
+        making.Remove(v.Item);
+        if (task.IsCompletedSuccessfully)
+        {
+            if (v.Item.Variants.Count == 0) v.Item.Variants.AddRange(task.Result);
+            if (Start(v, v.Item.Variants)) return true;
+        }
+        else Engine.Log.Warn($"Sound '{v.Item.Name}' could not be made: {task.Exception?.GetBaseException().Message}");
+        return false;
     }
 
     /// <summary>A random variant, never the one the item played last time (so footsteps never stutter).</summary>
@@ -123,27 +160,39 @@ public sealed class AudioMixer
         v.FadeSeconds = seconds;
     }
 
-    /// <summary>Once per frame: fades, and forgets voices that have ended.</summary>
+    /// <summary>Once per frame: fades, starts the tunes whose clips are ready, and forgets voices that have ended.</summary>
     internal void Tick()
     {
         double now = Engine.RealTimeExact;
         for (int i = voices.Count - 1; i >= 0; i--)
         {
             var v = voices[i];
-            if (v.FadeSeconds > 0)
+            if (Fade(v, now))
             {
-                float t = (float)Math.Clamp((now - v.FadeStart) / v.FadeSeconds, 0, 1);
-                v.Volume = v.FadeFrom + (v.FadeTo - v.FadeFrom) * t;
-                Output.SetVolume(v.Handle, Effective(v));
-                if (t >= 1f)
-                {
-                    v.FadeSeconds = 0;
-                    if (v.StopAfterFade) { Output.Stop(v.Handle); voices.RemoveAt(i); continue; }
-                }
+                Output.Stop(v.Handle);
+                voices.RemoveAt(i);
+                continue;
+            }
+            if (v.Pending != null)
+            {
+                if (!StartWhenMade(v) && v.Pending == null) voices.RemoveAt(i);
+                continue;
             }
             bool ended = Output.IsAvailable ? !Output.IsPlaying(v.Handle) && now > v.Ends - 0.05 : now >= v.Ends;
             if (ended) voices.RemoveAt(i);
         }
         Output.Update();
+    }
+
+    /// <summary>Moves a voice's fade on (a waiting voice's too: it starts where its fade has got to); true when it has faded out to stop.</summary>
+    private bool Fade(Voice v, double now)
+    {
+        if (v.FadeSeconds <= 0) return false;
+        float t = (float)Math.Clamp((now - v.FadeStart) / v.FadeSeconds, 0, 1);
+        v.Volume = v.FadeFrom + (v.FadeTo - v.FadeFrom) * t;
+        Output.SetVolume(v.Handle, Effective(v));
+        if (t < 1f) return false;
+        v.FadeSeconds = 0;
+        return v.StopAfterFade;
     }
 }

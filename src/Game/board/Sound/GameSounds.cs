@@ -6,8 +6,9 @@ namespace Quorvane;
 /// <summary>
 /// Every sound item of the game, made by the synthesiser when it is first played. An item has one
 /// or more variants (the mixer picks one per play), a category ("Sound" or "Music"), a volume and
-/// whether it loops. The samples of a variant are made once per process and shared: the recipes are
-/// deterministic, so every mixer gets the same sound.
+/// whether it loops. The samples of a variant are made once per process and shared as 16-bit PCM,
+/// what the device plays: the recipes are deterministic, so every mixer gets the same sound. With a
+/// <see cref="CacheFolder"/>, what one start made the next reads back (<see cref="SoundCache"/>).
 /// </summary>
 public static partial class GameSounds
 {
@@ -15,7 +16,7 @@ public static partial class GameSounds
     public sealed record Entry(string Name, AudioCategory Category, float Volume, bool Loop, Func<float[]>[] Variants);
 
     private static readonly Lazy<IReadOnlyList<Entry>> entries = new(BuildCatalogue);
-    private static readonly ConcurrentDictionary<(string, int), Lazy<float[]>> made = new();
+    private static readonly ConcurrentDictionary<(string, int), Lazy<short[]>> made = new();
     private static int warmUpStarted;
 
     /// <summary>Every sound item of the game.</summary>
@@ -43,34 +44,65 @@ public static partial class GameSounds
                 Generator = () =>
                 {
                     var clips = new List<SoundClip>(entry.Variants.Length);
-                    for (int i = 0; i < entry.Variants.Length; i++) clips.Add(new SoundClip(Samples(entry, i), Synth.SampleRate));
+                    for (int i = 0; i < entry.Variants.Length; i++) clips.Add(new SoundClip(Pcm(entry, i), Synth.SampleRate));
                     return clips;
                 },
             });
         }
     }
 
-    /// <summary>The samples of one variant, made on first use (a second caller waits for the first).</summary>
-    public static float[] Samples(Entry entry, int variant) =>
-        made.GetOrAdd((entry.Name, variant), _ => new Lazy<float[]>(entry.Variants[variant], LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    /// <summary>Where the sounds are kept between starts (null: made on every start). Set before the first sound is made.</summary>
+    public static string? CacheFolder { get; set; }
 
-    /// <summary>Whether the samples of a variant have been made already.</summary>
+    /// <summary>The 16-bit PCM of one variant, read back or made on first use (a second caller waits for the first).</summary>
+    public static short[] Pcm(Entry entry, int variant) =>
+        made.GetOrAdd((entry.Name, variant), _ => new Lazy<short[]>(() => Make(entry, variant), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    private static short[] Make(Entry entry, int variant)
+    {
+        var folder = CacheFolder;
+        if (folder != null && SoundCache.TryRead(folder, entry.Name, variant) is { } kept) return kept;
+        var pcm = Synth.ToPcm16(entry.Variants[variant]());
+        if (folder != null) SoundCache.Write(folder, entry.Name, variant, pcm);
+        return pcm;
+    }
+
+    /// <summary>The samples of one variant as they are heard: its PCM in [-1, 1] (a new array each call).</summary>
+    public static float[] Samples(Entry entry, int variant)
+    {
+        var pcm = Pcm(entry, variant);
+        var samples = new float[pcm.Length];
+        for (int i = 0; i < pcm.Length; i++) samples[i] = pcm[i] / (float)short.MaxValue;
+        return samples;
+    }
+
+    /// <summary>Whether the PCM of a variant is in memory already.</summary>
     public static bool IsMade(Entry entry, int variant) =>
         made.TryGetValue((entry.Name, variant), out var lazy) && lazy.IsValueCreated;
 
     /// <summary>
-    /// Starts making every sound once per process on a low-priority background thread, tunes
-    /// first, so that no first play makes the frame wait. The recipes touch nothing but their
-    /// own buffers; a sound asked for before it is ready is made (or waited for) at once.
+    /// Starts making every sound that is not kept from an earlier start, once per process, on a
+    /// low-priority background thread, tunes first, so that no first play makes the frame wait on
+    /// the synthesiser. A kept sound stays on disk until it first plays (reading it is quick, and a
+    /// tune is read off the frame thread by the mixer). The recipes touch nothing but their own
+    /// buffers; a sound asked for before it is ready is made (or waited for) at once.
     /// </summary>
     public static void WarmUp()
     {
         if (Interlocked.Exchange(ref warmUpStarted, 1) == 1) return;
+        var folder = CacheFolder;
         var order = All.OrderBy(e => e.Category == AudioCategory.Music ? 0 : 1).ToList();
         var thread = new Thread(() =>
         {
+            bool wrote = false;
             foreach (var e in order)
-                for (int v = 0; v < e.Variants.Length; v++) Samples(e, v);
+                for (int v = 0; v < e.Variants.Length; v++)
+                {
+                    if (folder != null && SoundCache.Has(folder, e.Name, v)) continue;
+                    Pcm(e, v);
+                    wrote = folder != null;
+                }
+            if (wrote) SoundCache.PruneOthers(folder!);
         })
         { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Sound warm-up" };
         thread.Start();
