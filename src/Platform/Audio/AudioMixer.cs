@@ -175,7 +175,8 @@ public sealed class AudioMixer
             }
             if (v.Pending != null)
             {
-                if (!StartWhenMade(v) && v.Pending == null) voices.RemoveAt(i);
+                // a tune stopped while it waited never starts
+                if (v.StopAfterFade || (!StartWhenMade(v) && v.Pending == null)) voices.RemoveAt(i);
                 continue;
             }
             bool ended = Output.IsAvailable ? !Output.IsPlaying(v.Handle) && now > v.Ends - 0.05 : now >= v.Ends;

@@ -56,11 +56,11 @@ public static partial class GameSounds
 
     /// <summary>The 16-bit PCM of one variant, read back or made on first use (a second caller waits for the first).</summary>
     public static short[] Pcm(Entry entry, int variant) =>
-        made.GetOrAdd((entry.Name, variant), _ => new Lazy<short[]>(() => Make(entry, variant), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        made.GetOrAdd((entry.Name, variant), _ => new Lazy<short[]>(() => ReadOrMake(CacheFolder, entry, variant), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
-    private static short[] Make(Entry entry, int variant)
+    /// <summary>A variant's PCM as kept in <paramref name="folder"/> if it checks, else made and kept there.</summary>
+    internal static short[] ReadOrMake(string? folder, Entry entry, int variant)
     {
-        var folder = CacheFolder;
         if (folder != null && SoundCache.TryRead(folder, entry.Name, variant) is { } kept) return kept;
         var pcm = Synth.ToPcm16(entry.Variants[variant]());
         if (folder != null) SoundCache.Write(folder, entry.Name, variant, pcm);
