@@ -20,15 +20,9 @@ public static class SoundCache
     public static string FolderFor(string root) => Path.Combine(root, Prefix + BuildKey());
 
     // the recipes live in the game, the synthesiser in the platform: a change to either makes every sound again
-    private static string BuildKey()
-    {
-        var game = typeof(SoundCache).Assembly.ManifestModule.ModuleVersionId;
-        var synth = typeof(Synth).Assembly.ManifestModule.ModuleVersionId;
-        Span<byte> both = stackalloc byte[32];
-        game.TryWriteBytes(both);
-        synth.TryWriteBytes(both[16..]);
-        return Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(both))[..16];
-    }
+    private static string BuildKey() =>
+        typeof(SoundCache).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..8] +
+        typeof(Synth).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..8];
 
     public static string PathOf(string folder, string name, int variant) => Path.Combine(folder, $"{name}.{variant}.pcm");
 
