@@ -64,6 +64,19 @@ public sealed class ArtGroupsTests : IDisposable
         Assert.Empty(listed.Except(names));
     }
 
+    [Fact]
+    public void TheResultPanelsAreAGroupOfTheirOwnThatNoSceneKeeps()
+    {
+        var folder = Path.Combine(TestPaths.Assets, "art");
+        var names = Directory.GetFiles(folder, "*.svg").Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal).ToList();
+        var plan = ArtGroups.Plan(names, File.ReadAllBytes(Path.Combine(folder, ArtGroups.FileName)));
+        int g = plan.GroupOf(ResultMenuTemplate.PanelSprite);
+        Assert.NotEqual(0, g);
+        Assert.Equal(ResultMenuTemplate.PanelSprites.Order(StringComparer.Ordinal), Group(plan, g));
+        foreach (var scene in new[] { SplashScene.Name, IntroScene.Name, MainScene.Name, GameScene.Name })
+            Assert.DoesNotContain(g, plan.For(scene));
+    }
+
     [Theory]
     [InlineData("[\"mainWall\"]")]
     [InlineData("{ \"Menu\": \"mainWall\" }")]

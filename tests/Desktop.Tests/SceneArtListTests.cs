@@ -7,7 +7,7 @@ namespace Quorvane.Desktop.Tests;
 /// <summary>
 /// What art/scenes.json lists for a scene is what the scene draws: the menus and screens of the
 /// main menu and the game screen, walked headless, draw no sprite that the scene lets go of (which
-/// would make a frame wait for its group).
+/// would make a frame wait for its group), save the result panels, which no scene keeps.
 /// </summary>
 public class SceneArtListTests
 {
@@ -179,7 +179,7 @@ public class SceneArtListTests
         var plan = Plan.Value;
         var needed = plan.For(scene);
         Assert.NotEmpty(drawn);
-        var unlisted = drawn.Where(n => plan.Has(n) && !needed.Contains(plan.GroupOf(n))).Order(StringComparer.Ordinal).ToList();
+        var unlisted = drawn.Where(n => plan.Has(n) && !needed.Contains(plan.GroupOf(n)) && !ResultMenuTemplate.PanelSprites.Contains(n)).Order(StringComparer.Ordinal).ToList();
         Assert.True(unlisted.Count == 0, $"{what} draws in {scene} what art/{ArtGroups.FileName} does not list for it: {string.Join(", ", unlisted)}");
     }
 }

@@ -17,12 +17,15 @@ public static class EffectsCheck
     public static void Register()
     {
         foreach (var name in new[] { Kill, Cyborg1, Cyborg12, Escape, Busy, Shots })
+        {
+            CheckArt.BuiltOn(name, GameScene.Name);
             Engine.Scenes.Register(name, scene =>
             {
                 Engine.Prefs.SetString(GameController.GameModePreference, "normal");
                 GameScene.Build(scene);
                 new Node("EffectsCheck").AddComponent<EffectsCheckScript>().What = name;
             });
+        }
     }
 }
 

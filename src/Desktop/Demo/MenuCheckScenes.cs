@@ -77,7 +77,9 @@ public static class MenuCheckScenes
     }
 
     // the game screen of a mode; once the run stands, the menu is opened
-    private static void Game(string name, string mode, Action<GameController> open) =>
+    private static void Game(string name, string mode, Action<GameController> open)
+    {
+        CheckArt.BuiltOn(name, GameScene.Name);
         Engine.Scenes.Register(name, scene =>
         {
             Engine.Prefs.SetString(GameController.GameModePreference, mode);
@@ -93,8 +95,11 @@ public static class MenuCheckScenes
             };
             driver.open = () => open(GameController.Instance!);
         });
+    }
 
-    private static void Workshop(string name, bool buy) =>
+    private static void Workshop(string name, bool buy)
+    {
+        CheckArt.BuiltOn(name, MainScene.Name);
         Engine.Scenes.Register(name, scene =>
         {
             GameServices.EnsureCreated();
@@ -116,6 +121,7 @@ public static class MenuCheckScenes
                 if (buy) driver.later = () => main.workshopMenu?.workshopItems[5].menuItem.Unlock();
             };
         });
+    }
 }
 
 /// <summary>Opens a menu once its scene is ready, and does one more thing three seconds later.</summary>

@@ -16,6 +16,7 @@ public static class OnlineCheckScenes
         MainMenu("CrossPromoCheck", main => main.crossPromoButton.GetComponent<CrossPromoButtonController>()!.Toggle());
         MainMenu("DonationCheck", main => main.crossPromoButton.GetComponent<CrossPromoButtonController>()!.Toggle(),
             () => InAppPurchaseManager.Instance?.Donate());
+        CheckArt.BuiltOn("LeaderboardCheck", GameScene.Name);
         Engine.Scenes.Register("LeaderboardCheck", scene =>
         {
             var services = new HeadlessPlayerServices { Account = new PlayerAccount("a", "Ann") };
@@ -48,6 +49,7 @@ public static class OnlineCheckScenes
         // a run's end with the account service of this build: signs in first when needed (the sign-in
         // dialog), then the result screen, whose leaderboard table opens 2 s later; the run's depth
         // and turns are the preferences "checkDepth" and "checkTurns"
+        CheckArt.BuiltOn("AccountResultCheck", GameScene.Name);
         Engine.Scenes.Register("AccountResultCheck", scene =>
         {
             Engine.Prefs.SetString(GameController.GameModePreference, "normal");
@@ -98,7 +100,9 @@ public static class OnlineCheckScenes
     private static ResultMenuController? gameMenu() =>
         GameController.Instance?.GameAnchor.GetComponentInChildren<ResultMenuController>();
 
-    private static void MainMenu(string name, Action<MainController> open, Action? later = null) =>
+    private static void MainMenu(string name, Action<MainController> open, Action? later = null)
+    {
+        CheckArt.BuiltOn(name, MainScene.Name);
         Engine.Scenes.Register(name, scene =>
         {
             GameServices.EnsureCreated();
@@ -118,4 +122,5 @@ public static class OnlineCheckScenes
             driver.open = () => open(main!);
             driver.later = later;
         });
+    }
 }

@@ -178,7 +178,7 @@ public sealed partial class DesktopHost
         var gc = GC.GetGCMemoryInfo();
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench: {measured} frames after {BenchWarmUpFrames} warm-up, window {box.WindowWidth}x{box.WindowHeight}, area {box.Width}x{box.Height}, " +
-            $"renderers {renderer.DrawnLastFrame}, startup-ms {StartupMilliseconds:0}, first-scene-ms {FirstSceneMilliseconds:0} (art {art.LoadMilliseconds:0} {(art.FromCache ? "cached" : "rasterised")} {art.TextureBytes / 1048576.0:0.#} MiB, fonts {fonts.LoadMilliseconds:0}), " +
+            $"renderers {renderer.DrawnLastFrame}, startup-ms {StartupMilliseconds:0}, first-scene-ms {FirstSceneMilliseconds:0} (art {art.LoadMilliseconds:0} {(art.FromCache ? "cached" : "rasterised")} {art.TextureBytes / 1048576.0:0.#} MiB, {art.Waits} waits, fonts {fonts.LoadMilliseconds:0}), " +
             $"rss-mb {self.WorkingSet64 / 1048576.0:0} (peak {self.PeakWorkingSet64 / 1048576.0:0}, managed {gc.HeapSizeBytes / 1048576.0:0}, committed {gc.TotalCommittedBytes / 1048576.0:0}), " +
             $"allocated {allocatedBytes / (double)Math.Max(1, measured):0.#} bytes/frame on the loop, audio {(audio != null ? "device" : "silent")}, " +
             $"svg renderer {(AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name is "Svg.Skia" or "SkiaSharp") ? "loaded" : "not loaded")}"));

@@ -52,8 +52,9 @@ public sealed partial class DesktopHost : IDisposable
             BoardLook.Random = new GlobalRandom(seed);
         }
         registerScenes();
-        // each scene keeps in textures only the art it draws
-        Engine.Scenes.SceneLoaded += scene => art.UseScene(scene.Name);
+        // each scene keeps in textures only the art it draws; the game says which other art it will draw soon
+        Engine.Scenes.SceneLoaded += scene => art.UseScene(Demo.CheckArt.SceneOf(scene.Name));
+        Engine.Art = art;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -63,7 +64,7 @@ public sealed partial class DesktopHost : IDisposable
         // while the window opens, the art is made at the scale the window is about to have, the
         // first scene's first, and the services are set up on a worker: nothing in them draws or
         // touches the window, and this thread touches none of them until the worker is done
-        art.BeginLoad(artFolder, Letterbox.For(w, h).Scale, scene);
+        art.BeginLoad(artFolder, Letterbox.For(w, h).Scale, Demo.CheckArt.SceneOf(scene));
         var services = Task.Run(StartServices);
         Raylib.InitWindow(w, h, GameInfo.Title);
         services.GetAwaiter().GetResult();
@@ -74,7 +75,7 @@ public sealed partial class DesktopHost : IDisposable
         UpdateBox();
         ApplyFrameRate();
 
-        if (art.Scale != box.Scale) art.BeginLoad(artFolder, box.Scale, scene);
+        if (art.Scale != box.Scale) art.BeginLoad(artFolder, box.Scale, Demo.CheckArt.SceneOf(scene));
         artScale = box.Scale;
         fonts.Load(Path.Combine(Engine.AssetsPath, "fonts"), FontLibrary.PixelSizeFor(box.Scale));
         renderer = new SceneRenderer(art, fonts);

@@ -26,8 +26,11 @@ public sealed class SpriteArt
 /// textures, between frames, and those no scene on screen needs are let go of when a scene is
 /// loaded. The first look-up of a sprite whose group is not a texture yet waits for that group, so
 /// no sprite is ever drawn missing. A name without art draws a placeholder and is logged once.
+/// Groups no scene keeps (listed only under a name that is no scene) come in when the game says
+/// their sprites will be drawn soon (<see cref="Prepare"/>) and go at <see cref="Release"/> or
+/// when the scene changes.
 /// </summary>
-public sealed class ArtLibrary : IDisposable
+public sealed partial class ArtLibrary : IArtHints, IDisposable
 {
     /// <summary>Pages put into textures between two frames when nothing waits for them.</summary>
     public const int PagesPerFrame = 1;
@@ -41,6 +44,8 @@ public sealed class ArtLibrary : IDisposable
     private readonly Stopwatch watch = new();
     private ArtLoader? loader;
     private IReadOnlyList<int>? needed;
+    // groups the scene does not need that the game asked for ahead: resident until released or the scene changes
+    private readonly HashSet<int> ahead = new();
     private SpriteArt? placeholder;
     // batches rasterised when the garbage was last collected, groups handed over when the heap was last trimmed
     private int collected, trimmed;
@@ -61,6 +66,8 @@ public sealed class ArtLibrary : IDisposable
     public bool FromCache => loader?.FromCache ?? false;
     /// <summary>Bytes of art in textures now.</summary>
     public long TextureBytes => pages.Sum(t => (long)t.Width * t.Height * 4);
+    /// <summary>Draws that waited for a group the scene does not keep: listed for another scene only, or asked for ahead and not in yet.</summary>
+    public int Waits { get; private set; }
     /// <summary>Names asked for that have no art (each logged once).</summary>
     public IReadOnlyCollection<string> Missing => missingLogged;
 
@@ -96,6 +103,7 @@ public sealed class ArtLibrary : IDisposable
         if (loader == null || cacheFolder == null) return;
         Scene = scene;
         needed = null;
+        ahead.Clear();
         bool released = false;
         for (int g = 0; g < groups.Count; g++)
             if (groups[g].Resident && !Needed.Contains(g))
@@ -250,8 +258,13 @@ public sealed class ArtLibrary : IDisposable
         if (sprites.TryGetValue(name, out var art)) return art;
         if (loader == null) throw new InvalidOperationException("No art is loaded.");
         int g = Plan.GroupOf(name);
-        // the scene list leaves it out: it is loaded now, and the frame waits
-        if (!IsResident(g) && !Needed.Contains(g)) Engine.Log.Info($"Sprite '{name}' is drawn in {Scene} but not listed for it in art/{ArtGroups.FileName}; its group is loaded on demand.");
+        // the scene list leaves it out (or it was asked for ahead and is not in yet): it is loaded now, and the frame waits
+        if (!IsResident(g) && !Needed.Contains(g))
+        {
+            Waits++;
+            if (ahead.Contains(g)) Engine.Log.Info($"Sprite '{name}' is drawn in {Scene} before its group, asked for ahead, came; the frame waits for it.");
+            else Engine.Log.Info($"Sprite '{name}' is drawn in {Scene} but not listed for it in art/{ArtGroups.FileName}; its group is loaded on demand.");
+        }
         Ensure(g);
         if (sprites.TryGetValue(name, out art)) return art;
         Ensure(0);
@@ -273,6 +286,7 @@ public sealed class ArtLibrary : IDisposable
         sprites.Clear();
         placeholder = null;
         needed = null;
+        ahead.Clear();
     }
 
     public void Dispose()

@@ -12,6 +12,8 @@ public sealed partial class GameController
     /// <summary>Ends the run, won or lost, and hands over to the result menu.</summary>
     public IEnumerator<Wait> CoGameEnd(bool isWin)
     {
+        // the result panels are made ready while the end plays, so the menu's drop-in never waits for them
+        Engine.Art.Prepare(ResultMenuTemplate.PanelSprites);
         UpdateCyborgHead(0.3f, true);
         canTap = false;
         timerActive = false;
@@ -36,6 +38,7 @@ public sealed partial class GameController
     /// <summary>Makes the result menu under the game anchor and sets it up with the run's score.</summary>
     public void DisplayResultMenu()
     {
+        Engine.Art.Prepare(ResultMenuTemplate.PanelSprites);
         var menu = uIController.ResultMenu();
         menu.SetParent(GameAnchor, false);
         menu.GetComponent<ResultMenuController>()!.Setup(gameOverState, depth, turn, timeInSeconds);

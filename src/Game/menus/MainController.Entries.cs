@@ -57,6 +57,7 @@ public sealed partial class MainController
 
     public void Daily()
     {
+        Engine.Art.Prepare(ResultMenuTemplate.PanelSprites);
         CheckItemUnlocks();
         if (NeedsPlayerName())
         {
@@ -68,6 +69,7 @@ public sealed partial class MainController
 
     public void Challenge()
     {
+        Engine.Art.Prepare(ResultMenuTemplate.PanelSprites);
         CheckItemUnlocks();
         if (NeedsPlayerName())
         {
@@ -80,6 +82,7 @@ public sealed partial class MainController
     /// <summary>Makes the challenge menu and opens it (also after the name entry has got the player an id).</summary>
     public void OpenChallengeMenu()
     {
+        Engine.Art.Prepare(ResultMenuTemplate.PanelSprites);
         var menu = Make(challengeMenuTemplate, "challenge menu");
         if (menu == null) return;
         challengeMenu = menu.GetComponent<ChallengeMenuController>();

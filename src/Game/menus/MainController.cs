@@ -81,7 +81,17 @@ public sealed partial class MainController : Component, IScreenFit
         else Bind(dailyButton, nameof(Tutorial), dailyButtonText, "button.play");
         Bind(challengeButton, nameof(Challenge), challengeButtonText, "button.challenge");
         MenuParts.Bind(settingsButton, this, nameof(Settings));
+        // the daily table and the challenge menu hang on the result panels: they are made ready as
+        // the finger goes down on those buttons, so the menu's first frame does not wait for them
+        var panelButtons = save.hasShownTutorialIntroduction ? new[] { limitButton, dailyButton, challengeButton } : new[] { limitButton, challengeButton };
+        foreach (var button in panelButtons)
+        {
+            button.Pressed -= PrepareResultPanels;
+            button.Pressed += PrepareResultPanels;
+        }
     }
+
+    private static void PrepareResultPanels(TouchControl _) => Engine.Art.Prepare(ResultMenuTemplate.PanelSprites);
 
     private void Bind(TouchControl control, string handler, TextRenderer caption, string term)
     {

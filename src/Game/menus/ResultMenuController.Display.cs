@@ -34,6 +34,9 @@ public sealed partial class ResultMenuController
         Node.Destroy(Node);
     }
 
+    // a restart stays in this scene: the panels go until the next run's end asks for them again
+    public override void OnDestroy() => Engine.Art.Release(ResultMenuTemplate.PanelSprites);
+
     private void MoveToLayer(int l)
     {
         layer = l;

@@ -14,6 +14,12 @@ public static class ResultMenuTemplate
     public const float TableTop = 430f;
     public const float WindowWidth = 1180f, WindowHeight = 1010f;
     public const float ButtonRowY = -770f;
+    public const string PanelSprite = "resultPanel", PanelShadowSprite = "resultPanelShadow";
+    /// <summary>
+    /// The panel and its shadow, shared by the result screen, the daily table and the challenge
+    /// menus: the largest art of the menus, kept out of memory until one of them is about to open.
+    /// </summary>
+    public static readonly string[] PanelSprites = { PanelSprite, PanelShadowSprite };
 
     /// <summary>
     /// The panel the result screen and the daily table hang on, made in draw order: its two chains,
@@ -25,12 +31,12 @@ public static class ResultMenuTemplate
         float top = PanelHeight / 2;
         holder.Add(MenuNodes.Chain(root, -470, top - 40));
         holder.Add(MenuNodes.Chain(root, 470, top - 40));
-        var shadow = MenuNodes.Sprite(root, "shadow", "resultPanelShadow", 18, -22);
+        var shadow = MenuNodes.Sprite(root, "shadow", PanelShadowSprite, 18, -22);
         gears.Add(MenuNodes.Sprite(root, "gear", "panelGear", -640, top - 120));
         gears.Add(MenuNodes.Sprite(root, "gear", "panelGear", 650, -top + 170));
         gears[^1].Node.LocalScale = new Vector3(0.8f, 0.8f, 1);
         var highscoreBg = MenuNodes.Sliced(root, "highscoreBg", "resultTableBg", 0, TableTop - WindowHeight / 2, WindowWidth + 40, WindowHeight + 40);
-        var bg = MenuNodes.Sprite(root, "bg", "resultPanel", 0, 0);
+        var bg = MenuNodes.Sprite(root, "bg", PanelSprite, 0, 0);
         screws.AddRange(MenuNodes.Screws(root, PanelWidth, PanelHeight, 46));
         var textPlate = MenuNodes.Sliced(root, "textPlate", "resultPlate", 90, 700, 1060, 300);
         return (shadow, highscoreBg, bg, textPlate);

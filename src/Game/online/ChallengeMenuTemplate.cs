@@ -56,7 +56,7 @@ public static class ChallengeMenuTemplate
     {
         float top = PanelHeight / 2;
         var holder = new List<SpriteRenderer> { MenuNodes.Chain(root, -470, top - 40), MenuNodes.Chain(root, 470, top - 40) };
-        shadow = MenuNodes.Sprite(root, "shadow", "resultPanelShadow", 18, -22);
+        shadow = MenuNodes.Sprite(root, "shadow", ResultMenuTemplate.PanelShadowSprite, 18, -22);
         var gears = new List<SpriteRenderer>
         {
             MenuNodes.Sprite(root, "gear", "panelGear", -640, top - 120),
@@ -64,7 +64,7 @@ public static class ChallengeMenuTemplate
         };
         gears[1].Node.LocalScale = new Vector3(0.8f, 0.8f, 1);
         listBg = MenuNodes.Sliced(root, "listBg", "resultTableBg", 0, WindowTop - WindowHeight / 2, WindowWidth + 40, WindowHeight + 40);
-        bg = MenuNodes.Sprite(root, "bg", "resultPanel", 0, 0);
+        bg = MenuNodes.Sprite(root, "bg", ResultMenuTemplate.PanelSprite, 0, 0);
         var screws = MenuNodes.Screws(root, PanelWidth, PanelHeight, 46);
         return (gears, screws, holder);
     }

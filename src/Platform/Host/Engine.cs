@@ -26,6 +26,8 @@ public static class Engine
     public static PlayRecord Record { get; private set; } = new();
     public static AudioMixer Audio { get; private set; } = new();
     public static IHapticsDevice Haptics { get; set; } = new RecordingHaptics();
+    /// <summary>Art the game is about to draw or is done with, for the host to make ready or let go of.</summary>
+    public static IArtHints Art { get; set; } = new RecordingArtHints();
     public static IDevice Device { get; set; } = new HeadlessDevice();
     /// <summary>Accounts, leaderboards, achievements, saved games and the store.</summary>
     public static IPlayerServices Players { get; set; } = new HeadlessPlayerServices();
@@ -108,6 +110,7 @@ public static class Engine
         Gestures = new GestureRecognizer();
         Screen = new ScreenInfo();
         Haptics = new RecordingHaptics();
+        Art = new RecordingArtHints();
         Device = new HeadlessDevice();
         Players = new HeadlessPlayerServices();
         Permissions = new GrantedPermissions();
