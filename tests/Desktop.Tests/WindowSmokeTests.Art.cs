@@ -1,3 +1,4 @@
+using Quorvane.Desktop.Demo;
 using SkiaSharp;
 
 namespace Quorvane.Desktop.Tests;
@@ -42,5 +43,20 @@ public partial class WindowSmokeTests
             }
         }
         finally { Forget(cache); }
+    }
+
+    [WindowFact]
+    public void TheResultPanelsComeAheadOfTheResultScreenSoNoDrawWaitsAndNoneShowsMissing()
+    {
+        // the escape ending of a won run, then its result screen: the panels, which the game screen
+        // does not keep, are asked for at the run's end and are textures before the screen drops in
+        var shot = Path.Combine(Path.GetTempPath(), $"quorvane-smoke-{Environment.ProcessId}-panels.png");
+        var (exit, output) = RunDesktop("--scene", EffectsCheck.Escape, "--bench-frames", "1500", "--screenshot", shot, "--window", "384x512");
+        Assert.True(exit == 0, $"exit {exit}: {output}");
+        Assert.Contains(" 0 waits,", output);
+        using var bitmap = SKBitmap.Decode(shot);
+        File.Delete(shot);
+        AssertNotBlank(bitmap);
+        Assert.True(CountNear(bitmap, new SKColor(255, 0, 220)) == 0, "a placeholder is drawn");
     }
 }
