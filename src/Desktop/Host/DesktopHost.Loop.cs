@@ -15,6 +15,9 @@ public sealed partial class DesktopHost
     private bool everFocused;
     private bool screenshotThisFrame;
     private long frame;
+    // a check's scene change (--change-scene): the frame that built the scene, and it and the next one's times
+    private long changedAtFrame;
+    private double changeBuildMs, changeFirstMs;
 
     /// <summary>Runs until the window closes, the game quits, or a check's frames are done. Returns the exit code.</summary>
     public int Run()
@@ -67,6 +70,9 @@ public sealed partial class DesktopHost
                 else FirstSceneMilliseconds = (DateTime.Now - self.StartTime).TotalMilliseconds;
             }
             if (stats != null && frame > BenchWarmUpFrames) stats.Add(frameWatch.Elapsed.TotalMilliseconds);
+            if (changedAtFrame > 0 && frame == changedAtFrame) changeBuildMs = frameWatch.Elapsed.TotalMilliseconds;
+            else if (changedAtFrame > 0 && frame == changedAtFrame + 1) changeFirstMs = frameWatch.Elapsed.TotalMilliseconds;
+            if (frame == options.ChangeAtFrame) ChangeScene(options.ChangeScene!);
             ApplyFrameRate();
         }
         // what the frames allocated and collected, before the shutdown's saving adds its own
@@ -79,6 +85,21 @@ public sealed partial class DesktopHost
             Report(stats.Count, allocated);
         }
         return 0;
+    }
+
+    /// <summary>Changes scene the way the game does, behind the load overlay's fade (straight away in a scene without it).</summary>
+    private void ChangeScene(string scene)
+    {
+        Engine.Scenes.SceneLoaded += Changed;
+        if (LoadManager.Instance is { } load) load.LoadScene(scene, LoadManager.SceneChangeLayer);
+        else Engine.Scenes.LoadScene(scene);
+
+        void Changed(Scene loaded)
+        {
+            if (loaded.Name != scene) return;
+            Engine.Scenes.SceneLoaded -= Changed;
+            changedAtFrame = frame;
+        }
     }
 
     private void Draw()
@@ -176,9 +197,12 @@ public sealed partial class DesktopHost
     {
         using var self = Process.GetCurrentProcess();
         var gc = GC.GetGCMemoryInfo();
+        var change = changedAtFrame == 0 ? "" : string.Create(CultureInfo.InvariantCulture,
+            $"scene-change-ms {changeBuildMs + changeFirstMs:0.0} (built in frame {changedAtFrame}: {changeBuildMs:0.0}, first frame {changeFirstMs:0.0}), ");
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench: {measured} frames after {BenchWarmUpFrames} warm-up, window {box.WindowWidth}x{box.WindowHeight}, area {box.Width}x{box.Height}, " +
             $"renderers {renderer.DrawnLastFrame}, startup-ms {StartupMilliseconds:0}, first-scene-ms {FirstSceneMilliseconds:0} (art {art.LoadMilliseconds:0} {(art.FromCache ? "cached" : "rasterised")} {art.TextureBytes / 1048576.0:0.#} MiB, {art.Waits} waits, fonts {fonts.LoadMilliseconds:0}), " +
+            $"{change}" +
             $"rss-mb {self.WorkingSet64 / 1048576.0:0} (peak {self.PeakWorkingSet64 / 1048576.0:0}, managed {gc.HeapSizeBytes / 1048576.0:0}, committed {gc.TotalCommittedBytes / 1048576.0:0}), " +
             $"allocated {allocatedBytes / (double)Math.Max(1, measured):0.#} bytes/frame on the loop, audio {(audio != null ? "device" : "silent")}, " +
             $"svg renderer {(AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name is "Svg.Skia" or "SkiaSharp") ? "loaded" : "not loaded")}"));

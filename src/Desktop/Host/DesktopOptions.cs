@@ -20,6 +20,9 @@ public sealed record DesktopOptions
     public PointerScript? Input { get; init; }
     /// <summary>Seeds the game's generator, so a check plays the same board every time.</summary>
     public int? Seed { get; init; }
+    /// <summary>After this many frames the game changes to <see cref="ChangeScene"/> through its load overlay (0: never).</summary>
+    public int ChangeAtFrame { get; init; }
+    public string? ChangeScene { get; init; }
 
     /// <summary>A run for checks steps the clock by exactly one frame per frame, so it repeats.</summary>
     public bool IsCheck => Frames > 0 || BenchFrames > 0 || ScreenshotPath != null;
@@ -29,7 +32,7 @@ public sealed record DesktopOptions
 
     public const string Usage =
         "options: --screenshot PATH  --frames N  --bench-frames N  --scene NAME  --window WIDTHxHEIGHT\n" +
-        "         --input \"FRAME down X Y; FRAME move X Y; FRAME up\"  --seed N";
+        "         --input \"FRAME down X Y; FRAME move X Y; FRAME up\"  --seed N  --change-scene NAME@FRAME";
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -57,6 +60,13 @@ public sealed record DesktopOptions
                     if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
                         throw new ArgumentException($"--seed needs a whole number, not '{seed}'.");
                     o = o with { Seed = n };
+                    break;
+                case "--change-scene":
+                    var change = Value().Split('@');
+                    if (change.Length != 2 || change[0].Length == 0 ||
+                        !int.TryParse(change[1], NumberStyles.None, CultureInfo.InvariantCulture, out var at) || at <= 0)
+                        throw new ArgumentException("--change-scene needs NAME@FRAME, the frame a positive whole number.");
+                    o = o with { ChangeScene = change[0], ChangeAtFrame = at };
                     break;
                 case "--window":
                     var size = Value().Split('x', 'X');
