@@ -20,6 +20,8 @@ public class SceneTests
         Engine.Scenes.Register("MainScene", s => { log.Add("build " + s.Name); new Node("menu"); });
         Engine.Scenes.Register("GameScene", s => new Node("board"));
         Engine.Scenes.SceneLoaded += s => log.Add("loaded " + s.Name);
+        // the old scene is gone before the new one is built
+        Engine.Scenes.SceneBuilding += name => log.Add($"building {name}, old {(Engine.Scenes.Find("old") == null ? "gone" : "there")}");
         var keep = new Node("keep");
         keep.DontDestroyOnLoad();
         var old = Make.Probe("old", log);
@@ -31,7 +33,7 @@ public class SceneTests
         Assert.False(Engine.Scenes.LoadScene("Nowhere"));
         Assert.Equal("Empty", Engine.Scenes.ActiveScene.Name);
         host.Step();
-        Assert.Equal(new[] { "2:old.Update", "2:old.OnDisable", "2:old.OnDestroy", "build MainScene", "loaded MainScene" }, log);
+        Assert.Equal(new[] { "2:old.Update", "2:old.OnDisable", "2:old.OnDestroy", "building MainScene, old gone", "build MainScene", "loaded MainScene" }, log);
         Assert.Equal("MainScene", Engine.Scenes.ActiveScene.Name);
         Assert.NotNull(Engine.Scenes.Find("menu"));
         Assert.False(keep.IsDestroyed);

@@ -52,8 +52,10 @@ public sealed partial class DesktopHost : IDisposable
             BoardLook.Random = new GlobalRandom(seed);
         }
         registerScenes();
-        // each scene keeps in textures only the art it draws; the game says which other art it will draw soon
-        Engine.Scenes.SceneLoaded += scene => art.UseScene(Demo.CheckArt.SceneOf(scene.Name));
+        // each scene keeps in textures only the art it draws (the game says which other art it will draw
+        // soon): the old scene's goes as soon as its nodes are gone, and the new scene's is read while
+        // the scene is built
+        Engine.Scenes.SceneBuilding += scene => art.UseScene(Demo.CheckArt.SceneOf(scene));
         Engine.Art = art;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

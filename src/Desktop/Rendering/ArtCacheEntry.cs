@@ -12,8 +12,8 @@ public sealed record GroupArt(List<SpriteArt> Sprites, List<AtlasPage> Pages);
 
 /// <summary>
 /// One group's cache file, opened once its header and size check out: the sprites at once, then
-/// the pages one by one, each checked against its hash as it is read (so no more than one page is
-/// held before it goes on). The file stays open, so it may be deleted or replaced meanwhile.
+/// the pages, each checked against its hash as it is read; pages may be read in any order and on
+/// several threads at once. The file stays open, so it may be deleted or replaced meanwhile.
 /// </summary>
 public sealed class ArtCacheEntry : IDisposable
 {
@@ -21,7 +21,8 @@ public sealed class ArtCacheEntry : IDisposable
 
     private readonly SafeFileHandle file;
     private readonly List<(int width, int height, byte[] hash)> pages = new();
-    private long at;
+    // where each page's pixels start in the file
+    private readonly List<long> offsets = new();
 
     private ArtCacheEntry(string path, SafeFileHandle file)
     {
@@ -32,6 +33,8 @@ public sealed class ArtCacheEntry : IDisposable
     public string Path { get; }
     public List<SpriteArt> Sprites { get; } = new();
     public int PageCount => pages.Count;
+    /// <summary>The bytes of a page's pixels.</summary>
+    public int PageBytes(int index) => pages[index].width * pages[index].height * 4;
 
     /// <summary>The entry in the file, or null and why it cannot be trusted.</summary>
     public static ArtCacheEntry? Open(string path, bool placeholder, out string? fault)
@@ -64,12 +67,16 @@ public sealed class ArtCacheEntry : IDisposable
         try { fault = Parse(new BinaryReader(new MemoryStream(header, 0, headerLength), Encoding.UTF8), placeholder, Sprites, pages); }
         catch (EndOfStreamException) { fault = "its header is cut short"; }
         if (fault != null) return fault;
-        at = 16L + header.Length;
-        long expected = at + pages.Sum(p => (long)p.width * p.height * 4);
+        long expected = 16L + header.Length;
+        foreach (var (w, h, _) in pages)
+        {
+            offsets.Add(expected);
+            expected += (long)w * h * 4;
+        }
         return expected == length ? null : $"it holds {length} bytes, not {expected}";
     }
 
-    /// <summary>The next page, read and checked; null and why when it is damaged (then nothing more is read).</summary>
+    /// <summary>A page, read and checked; null and why when it is damaged.</summary>
     public AtlasPage? ReadPage(int index, out string? fault)
     {
         var (w, h, hash) = pages[index];
@@ -77,11 +84,8 @@ public sealed class ArtCacheEntry : IDisposable
         fault = null;
         try
         {
-            if (RandomAccess.Read(file, page.Rgba, at) == page.ByteCount && XxHash128.Hash(page.Rgba).AsSpan().SequenceEqual(hash))
-            {
-                at += page.ByteCount;
+            if (RandomAccess.Read(file, page.Rgba, offsets[index]) == page.ByteCount && XxHash128.Hash(page.Rgba).AsSpan().SequenceEqual(hash))
                 return page;
-            }
             fault = $"page {index} is damaged";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -9,7 +9,9 @@ namespace Quorvane.Desktop;
 /// the cache (written after its pages are handed over). Once nothing is wanted it goes on to make
 /// and keep the groups the cache lacks, so a later scene finds its art there; that stops when the
 /// loader is let go of. Pages are handed over one by one, at most <see cref="PagesAhead"/> waiting,
-/// each group's sprites after its pages.
+/// each group's sprites after its pages; pages from the cache are read <see cref="ReadAhead"/> at a
+/// time on the thread pool, so a scene's groups are read while it is built and while the taker
+/// puts the pages already read into textures.
 /// </summary>
 public sealed partial class ArtLoader : IDisposable
 {
@@ -26,8 +28,9 @@ public sealed partial class ArtLoader : IDisposable
     }
 
     private readonly BlockingCollection<Delivery> handed = new(PagesAhead);
-    // pages read from the cache and not yet in textures: one at a time, so a read never holds more
-    private readonly SemaphoreSlim reading = new(1);
+    // guards the sizes of the pages read from the cache (or being read) and not yet in textures
+    private readonly object room = new();
+    private readonly List<int> reading = new();
     private readonly ConcurrentQueue<string> problems = new();
     // everything stops at cancel; the groups made only for the cache stop at spare as well
     private readonly CancellationTokenSource cancel = new(), spare = new();
@@ -91,7 +94,7 @@ public sealed partial class ArtLoader : IDisposable
     /// <summary>The taker is done with a page read from the cache (<see cref="Delivery.FromFile"/>): the next may be read.</summary>
     public void Done(Delivery delivery)
     {
-        if (delivery.FromFile) reading.Release();
+        if (delivery.FromFile) Uploaded(delivery.Page!.ByteCount);
     }
 
     /// <summary>The next thing handed over: false when none is waiting (or, waiting, when the work has ended).</summary>
@@ -132,8 +135,11 @@ public sealed partial class ArtLoader : IDisposable
                     MakeForCache(~next, plan, files, scale, cache!, key!);
                     continue;
                 }
-                var entry = cache?.Open(key!, next, placeholder: next == 0);
-                if (entry != null && Stream(next, entry, cache!)) continue;
+                if (cache?.Open(key!, next, placeholder: next == 0) is { } entry)
+                {
+                    StreamCached(next, entry, cache, key!);
+                    continue;
+                }
                 // rasterised together with the other groups wanted that the cache lacks (group 0 apart,
                 // as the scene's own art comes first), so one large sprite does not hold up the cores
                 var batch = new List<int> { next };
@@ -178,39 +184,6 @@ public sealed partial class ArtLoader : IDisposable
     private static void Drop(GroupArt art)
     {
         foreach (var page in art.Pages) page.Dispose();
-    }
-
-    /// <summary>
-    /// Hands a group over from its cache file page by page as each checks out; false when one does
-    /// not (the taker is told to drop what it got, and the group is to be rasterised).
-    /// </summary>
-    private bool Stream(int group, ArtCacheEntry entry, ArtCache cache)
-    {
-        using (entry)
-        {
-            for (int i = 0; i < entry.PageCount; i++)
-            {
-                reading.Wait(cancel.Token);
-                var page = entry.ReadPage(i, out var fault);
-                if (page == null)
-                {
-                    reading.Release();
-                    cache.Reject(entry, fault!);
-                    if (i > 0) handed.Add(new Delivery(group, null, null), cancel.Token);
-                    return false;
-                }
-                try { handed.Add(new Delivery(group, page, null, FromFile: true), cancel.Token); }
-                catch (OperationCanceledException)
-                {
-                    page.Dispose();
-                    throw;
-                }
-            }
-            handed.Add(new Delivery(group, null, entry.Sprites), cancel.Token);
-        }
-        Interlocked.Increment(ref handedGroups);
-        lock (gate) tried.Add(group);
-        return true;
     }
 
     /// <summary>Hands a group over; the caller still holds its own share of the pages.</summary>
@@ -285,6 +258,7 @@ public sealed partial class ArtLoader : IDisposable
         cancel.Cancel();
         spare.Cancel();
         lock (gate) Monitor.PulseAll(gate);
+        lock (room) Monitor.PulseAll(room);
     }
 
     /// <summary>
@@ -308,7 +282,6 @@ public sealed partial class ArtLoader : IDisposable
         }
         while (handed.TryTake(out var d)) Drop(d);
         handed.Dispose();
-        reading.Dispose();
         cancel.Dispose();
         spare.Dispose();
     }

@@ -36,7 +36,8 @@ public sealed class Scene
 /// <summary>
 /// Scenes are built by code: each name is registered with a builder that creates its nodes.
 /// LoadScene takes effect at the end of the current frame: the old scene's nodes are destroyed
-/// (persistent ones stay), the pools are emptied, the builder runs and SceneLoaded is raised.
+/// (persistent ones stay), the pools are emptied, SceneBuilding is raised, the builder runs and
+/// SceneLoaded is raised.
 /// A second request while one is pending replaces nothing: the first one wins and the second is
 /// reported as refused.
 /// </summary>
@@ -58,6 +59,11 @@ public sealed class SceneManager
 
     /// <summary>Raised after a scene has been built.</summary>
     public event Action<Scene>? SceneLoaded;
+    /// <summary>
+    /// Raised with the name of the scene about to be built, once the old scene is gone: what only
+    /// the old scene used can go, and what the new one needs can be made ready while it is built.
+    /// </summary>
+    public event Action<string>? SceneBuilding;
 
     public void Register(string name, Action<Scene> build) => builders[name] = build;
     public bool IsRegistered(string name) => builders.ContainsKey(name);
@@ -99,6 +105,7 @@ public sealed class SceneManager
         foreach (var root in old.Roots.ToArray()) Node.Destroy(root);
         Engine.Frames.FlushDestroyed();
         Engine.Pools.OnSceneUnloaded();
+        SceneBuilding?.Invoke(name);
         var scene = new Scene(name);
         ActiveScene = scene;
         try { builders[name](scene); }
