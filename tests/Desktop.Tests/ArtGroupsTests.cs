@@ -141,25 +141,72 @@ public sealed class ArtGroupsTests : IDisposable
         Assert.Empty(warnings);
     }
 
-    [Fact]
-    public void ADamagedGroupIsMadeAgainAloneAndTheOthersStillComeFromTheCache()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ADamagedGroupIsMadeAgainAloneAndTheOthersStillComeFromTheCache(int damaged)
     {
         var (_, first) = Load(null);
-        var file = FileOf(3);
+        var file = FileOf(damaged);
         var bytes = File.ReadAllBytes(file);
         bytes[^9] ^= 0x21;
         File.WriteAllBytes(file, bytes);
         using (var loader = new ArtLoader(ArtFolder, 0.25f, CacheFolder))
         {
-            var again = Take(loader, 4);
+            // the four groups are read at once; which pages came from their files
+            var fromFile = new HashSet<int>();
+            var again = new Dictionary<int, (List<SpriteArt>, List<byte[]>)>();
+            var pages = new Dictionary<int, List<byte[]>>();
+            while (again.Count < 4)
+            {
+                Assert.True(loader.TryTake(out var d, wait: true));
+                loader.Done(d!);
+                if (d!.Page != null)
+                {
+                    if (d.FromFile) fromFile.Add(d.Group);
+                    using (d.Page) (pages.TryGetValue(d.Group, out var l) ? l : pages[d.Group] = new()).Add(d.Page.Rgba.ToArray());
+                }
+                else if (d.IsDropped) pages.Remove(d.Group);
+                else again[d.Group] = (d.Sprites!, pages.GetValueOrDefault(d.Group) ?? new());
+            }
             Assert.False(loader.FromCache);
-            // group 3 alone was rasterised: the others came from their files
+            // the damaged group alone was rasterised: the others came from their files
             Assert.Equal(1, loader.Rasterised);
+            Assert.Equal(Enumerable.Range(0, 4).Where(g => g != damaged), fromFile.Order());
             foreach (var g in Enumerable.Range(0, 4)) AssertSameGroup(first[g], again[g]);
+            // and nothing stands in for a sprite but the placeholder itself
+            Assert.Equal(new[] { 0 }, again.Where(g => g.Value.Item1.Any(s => s.IsPlaceholder)).Select(g => g.Key));
+            Assert.Single(again[0].Item1, s => s.IsPlaceholder);
             warnings.AddRange(loader.TakeProblems());
         }
-        Assert.Contains(warnings, w => w.Contains("is ignored and made again", StringComparison.Ordinal));
+        Assert.Single(warnings, w => w.Contains("is ignored and made again", StringComparison.Ordinal));
         Assert.True(Load(null).fromCache);
+    }
+
+    [Fact]
+    public void PagesReadAheadOfTheirTexturesAreNeverMoreThanTheReadAhead()
+    {
+        Load(null);
+        using var loader = new ArtLoader(ArtFolder, 0.25f, CacheFolder);
+        // a taker that puts nothing into textures: the reads stop once the read-ahead is held
+        var held = new List<ArtLoader.Delivery>();
+        int groups = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            while (loader.TryTake(out var d, wait: false))
+                if (d!.Page != null) held.Add(d);
+                else groups++;
+            Thread.Sleep(10);
+        }
+        Assert.InRange(held.Count, 1, ArtLoader.ReadAhead);
+        // once they are in textures, the rest come
+        foreach (var d in held)
+        {
+            loader.Done(d);
+            d.Page!.Dispose();
+        }
+        Assert.Equal(4 - groups, Take(loader, 4 - groups).Count);
     }
 
     [Fact]
