@@ -40,22 +40,8 @@ game="$game_dir/Quorvane.Desktop"
 empty="$root/bench/EmptyWindow/bin/Release/net10.0/EmptyWindow"
 [ -x "$game" ] && [ -x "$empty" ] || { echo "build first (or drop --no-build)" >&2; exit 1; }
 
-work="$(mktemp -d)"
-xvfb_pid=""
-cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; rm -rf "$work"; }
-trap cleanup EXIT
-
-# one virtual display for every run, large enough for the biggest window
-for display in $(seq $((RANDOM % 500 + 300)) 1000); do
-  [ -e "/tmp/.X11-unix/X$display" ] || [ -e "/tmp/.X$display-lock" ] && continue
-  Xvfb ":$display" -screen 0 1600x2100x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
-  xvfb_pid=$!
-  for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$display" ] && break; sleep 0.1; done
-  kill -0 "$xvfb_pid" 2>/dev/null && break
-  xvfb_pid=""
-done
-[ -n "$xvfb_pid" ] || { echo "Xvfb did not start" >&2; exit 1; }
-export DISPLAY=":$display"
+# one virtual display for every run
+source "$root/bench/display.sh"
 
 export QUORVANE_DATA="$work/data" QUORVANE_CACHE="$work/cache" QUORVANE_ASSETS="${QUORVANE_ASSETS:-$root/assets}"
 mkdir -p "$QUORVANE_DATA" "$QUORVANE_CACHE"

@@ -15,9 +15,10 @@ public class DesktopOptionsTests
         Assert.Null(o.Input);
         Assert.Null(o.Seed);
 
-        o = DesktopOptions.Parse(new[] { "--input", "30 down 356 720; 60 up", "--seed", "-7" });
+        o = DesktopOptions.Parse(new[] { "--input", "30 down 356 720; 60 up", "--seed", "-7", "--change-scene", "GameScene@180" });
         Assert.Equal(2, o.Input!.Events.Count);
         Assert.Equal(-7, o.Seed);
+        Assert.Equal(("GameScene", 180), (o.ChangeScene, o.ChangeAtFrame));
         // a scripted finger alone is no check: it plays at the real frame rate until the window closes
         Assert.False(o.IsCheck);
     }
@@ -47,6 +48,10 @@ public class DesktopOptionsTests
     [InlineData("--seed", "1.5")]
     [InlineData("--seed")]
     [InlineData("--input", "30 down 356")]
+    [InlineData("--change-scene", "GameScene")]
+    [InlineData("--change-scene", "@180")]
+    [InlineData("--change-scene", "GameScene@0")]
+    [InlineData("--change-scene", "Game@Scene@1")]
     public void RefusesWhatItCannotRead(params string[] args) =>
         Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
 }
