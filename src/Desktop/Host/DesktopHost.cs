@@ -63,10 +63,11 @@ public sealed partial class DesktopHost : IDisposable
         var (w, h) = InitialWindowSize();
         var artFolder = Path.Combine(Engine.AssetsPath, "art");
         var scene = options.Scene ?? (Engine.Scenes.IsRegistered("SplashScene") ? "SplashScene" : DefaultScene);
+        var artScene = Demo.CheckArt.SceneOf(scene);
         // while the window opens, the art is made at the scale the window is about to have, the
         // first scene's first, and the services are set up on a worker: nothing in them draws or
         // touches the window, and this thread touches none of them until the worker is done
-        art.BeginLoad(artFolder, Letterbox.For(w, h).Scale, Demo.CheckArt.SceneOf(scene));
+        art.BeginLoad(artFolder, Letterbox.For(w, h).Scale, artScene);
         var services = Task.Run(StartServices);
         Raylib.InitWindow(w, h, GameInfo.Title);
         services.GetAwaiter().GetResult();
@@ -77,7 +78,7 @@ public sealed partial class DesktopHost : IDisposable
         UpdateBox();
         ApplyFrameRate();
 
-        if (art.Scale != box.Scale) art.BeginLoad(artFolder, box.Scale, Demo.CheckArt.SceneOf(scene));
+        if (art.Scale != box.Scale) art.BeginLoad(artFolder, box.Scale, artScene);
         artScale = box.Scale;
         fonts.Load(Path.Combine(Engine.AssetsPath, "fonts"), FontLibrary.PixelSizeFor(box.Scale));
         renderer = new SceneRenderer(art, fonts);

@@ -13,7 +13,7 @@ public sealed partial class GameController
     public IEnumerator<Wait> CoGameEnd(bool isWin)
     {
         // the result panels are made ready while the end plays, so the menu's drop-in never waits for them
-        Engine.Art.Prepare(ResultMenuTemplate.PanelSprites);
+        ResultMenuTemplate.PreparePanels();
         UpdateCyborgHead(0.3f, true);
         canTap = false;
         timerActive = false;
@@ -38,7 +38,7 @@ public sealed partial class GameController
     /// <summary>Makes the result menu under the game anchor and sets it up with the run's score.</summary>
     public void DisplayResultMenu()
     {
-        Engine.Art.Prepare(ResultMenuTemplate.PanelSprites);
+        ResultMenuTemplate.PreparePanels();
         var menu = uIController.ResultMenu();
         menu.SetParent(GameAnchor, false);
         menu.GetComponent<ResultMenuController>()!.Setup(gameOverState, depth, turn, timeInSeconds);

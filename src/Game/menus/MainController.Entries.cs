@@ -57,7 +57,7 @@ public sealed partial class MainController
 
     public void Daily()
     {
-        Engine.Art.Prepare(ResultMenuTemplate.PanelSprites);
+        ResultMenuTemplate.PreparePanels();
         CheckItemUnlocks();
         if (NeedsPlayerName())
         {
@@ -69,7 +69,7 @@ public sealed partial class MainController
 
     public void Challenge()
     {
-        Engine.Art.Prepare(ResultMenuTemplate.PanelSprites);
+        ResultMenuTemplate.PreparePanels();
         CheckItemUnlocks();
         if (NeedsPlayerName())
         {
@@ -82,7 +82,7 @@ public sealed partial class MainController
     /// <summary>Makes the challenge menu and opens it (also after the name entry has got the player an id).</summary>
     public void OpenChallengeMenu()
     {
-        Engine.Art.Prepare(ResultMenuTemplate.PanelSprites);
+        ResultMenuTemplate.PreparePanels();
         var menu = Make(challengeMenuTemplate, "challenge menu");
         if (menu == null) return;
         challengeMenu = menu.GetComponent<ChallengeMenuController>();

@@ -91,7 +91,7 @@ public sealed partial class MainController : Component, IScreenFit
         }
     }
 
-    private static void PrepareResultPanels(TouchControl _) => Engine.Art.Prepare(ResultMenuTemplate.PanelSprites);
+    private static void PrepareResultPanels(TouchControl _) => ResultMenuTemplate.PreparePanels();
 
     private void Bind(TouchControl control, string handler, TextRenderer caption, string term)
     {

@@ -35,7 +35,7 @@ public sealed partial class ResultMenuController
     }
 
     // a restart stays in this scene: the panels go until the next run's end asks for them again
-    public override void OnDestroy() => Engine.Art.Release(ResultMenuTemplate.PanelSprites);
+    public override void OnDestroy() => ResultMenuTemplate.ReleasePanels();
 
     private void MoveToLayer(int l)
     {

@@ -21,6 +21,12 @@ public static class ResultMenuTemplate
     /// </summary>
     public static readonly string[] PanelSprites = { PanelSprite, PanelShadowSprite };
 
+    /// <summary>The panels will be drawn soon: the host reads them ahead, off the frame.</summary>
+    public static void PreparePanels() => Engine.Art.Prepare(PanelSprites);
+
+    /// <summary>The panels are no longer drawn: the host may let go of them.</summary>
+    public static void ReleasePanels() => Engine.Art.Release(PanelSprites);
+
     /// <summary>
     /// The panel the result screen and the daily table hang on, made in draw order: its two chains,
     /// shadow and gears, the table's window, the panel with its screws, and the plate of its top line.

@@ -62,7 +62,7 @@ public sealed class DailyModeContoller : Component
     private void OpenDailyTable(DateTime serverTime)
     {
         if (dailyResultMenuTemplate == null) return;
-        Engine.Art.Prepare(ResultMenuTemplate.PanelSprites);
+        ResultMenuTemplate.PreparePanels();
         var menu = dailyResultMenuTemplate();
         menu.SetParent(Node, false);
         menu.GetComponent<DailyResultMenuController>()!.Setup(serverTime);
